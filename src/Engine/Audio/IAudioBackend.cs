@@ -1,0 +1,6 @@
+namespace Engine.Audio
+{
+    public interface IAudioBackend
+    {
+    }
+}

@@ -1,0 +1,227 @@
+using System;
+using System.Collections.Generic;
+using Engine.Audio;
+using Engine.Drawing;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Pooling;
+using Engine.Resources;
+using Engine.Storage;
+using Engine.Tweening;
+
+namespace Engine.Core
+{
+    /// One scene and its services. A frame runs: fixed steps (physics-step handlers, the physics
+    /// step, contact events) for each whole 0.02 s of scaled time, per-frame handlers, due delayed
+    /// calls and routines, tweens, late handlers (the camera). The host then asks for the draw list.
+    public sealed class Scene
+    {
+        private readonly List<GameObject> _roots = new List<GameObject>();
+        private readonly List<Behaviour> _all = new List<Behaviour>();
+        private readonly List<Behaviour> _updaters = new List<Behaviour>();
+        private readonly List<Behaviour> _fixedUpdaters = new List<Behaviour>();
+        private readonly List<Behaviour> _lateUpdaters = new List<Behaviour>();
+        private readonly List<Behaviour> _startQueue = new List<Behaviour>();
+        private readonly List<Renderer> _renderers = new List<Renderer>();
+        private double _accumulator;
+
+        public readonly GameTime Time = new GameTime();
+        public readonly Log Log;
+        public readonly Scheduler Scheduler;
+        public readonly SeededRandom Random;
+        public readonly PhysicsWorld Physics;
+        public readonly TweenRunner Tweens;
+        public readonly InputState Input = new InputState();
+        public readonly TemplateRegistry Templates = new TemplateRegistry();
+        public readonly PoolManager Pools;
+        public ResourceLoader Resources;
+        public IntStore Store;
+        public IAudioBackend Audio;
+        public Camera MainCamera;
+
+        public Scene(int seed = 0, Log log = null)
+        {
+            Log = log ?? new Log();
+            Scheduler = new Scheduler(Time, Log);
+            Random = new SeededRandom(seed);
+            Physics = new PhysicsWorld(this);
+            Tweens = new TweenRunner(Time, Log);
+            Pools = new PoolManager(this);
+            Resources = new ResourceLoader(Log);
+            Store = new MemoryIntStore();
+            Audio = new SilentAudioBackend(Time);
+        }
+
+        public IReadOnlyList<GameObject> Roots => _roots;
+        public IReadOnlyList<Renderer> Renderers => _renderers;
+        public int BehaviourCount => _all.Count;
+
+        /// Where objects made with no parent go while a pool builds a template: its inactive root,
+        /// so a copy's handlers first run when it is spawned.
+        internal Transform BuildParent;
+
+        public GameObject Create(string name, Transform parent = null)
+        {
+            var go = new GameObject(this, name);
+            _roots.Add(go);
+            parent ??= BuildParent;
+            if (parent != null) go.Transform.SetParent(parent, false);
+            return go;
+        }
+
+        internal void OnParentChanged(GameObject go, bool isRoot)
+        {
+            if (isRoot) { if (!_roots.Contains(go)) _roots.Add(go); }
+            else _roots.Remove(go);
+        }
+
+        internal void Register(Behaviour b)
+        {
+            b.Order = _all.Count;
+            _all.Add(b);
+            int flags = HandlerFlags.Of(b.GetType());
+            if ((flags & HandlerFlags.Update) != 0) _updaters.Add(b);
+            if ((flags & HandlerFlags.FixedUpdate) != 0) _fixedUpdaters.Add(b);
+            if ((flags & HandlerFlags.LateUpdate) != 0) _lateUpdaters.Add(b);
+            if (b is Renderer r) _renderers.Add(r);
+        }
+
+        internal void QueueStart(Behaviour b)
+        {
+            if (b.StartQueued) return;
+            b.StartQueued = true;
+            _startQueue.Add(b);
+        }
+
+        private void FlushStarts()
+        {
+            // Start handlers may enable more components: those start in the same flush
+            for (int i = 0; i < _startQueue.Count; i++)
+            {
+                var b = _startQueue[i];
+                b.StartQueued = false;
+                if (b.Started || !b.IsLive) continue;
+                try { b.RunStart(); }
+                catch (Exception e) { Fault(b, "Start", e); }
+            }
+            _startQueue.Clear();
+        }
+
+        /// Runs one frame of dt seconds of unscaled time.
+        public void Step(float dt)
+        {
+            Time.FrameCount++;
+            Time.UnscaledDeltaTime = dt;
+            Time.UnscaledTime += dt;
+            Time.FrameDeltaTime = dt * Time.TimeScale;
+            Time.Time += Time.FrameDeltaTime;
+
+            FlushStarts();
+            _accumulator += Time.FrameDeltaTime;
+            int steps = 0;
+            while (_accumulator >= GameTime.FixedStep - 1e-7)
+            {
+                _accumulator -= GameTime.FixedStep;
+                FixedStep();
+                if (++steps == GameTime.MaxStepsPerFrame)
+                {
+                    _accumulator = 0; // drop the backlog after a long stall
+                    break;
+                }
+            }
+
+            FlushStarts();
+            for (int i = 0; i < _updaters.Count; i++)
+            {
+                var b = _updaters[i];
+                if (!b.IsLive || !b.Started) continue;
+                try { b.Update(); }
+                catch (Exception e) { Fault(b, "Update", e); }
+            }
+            Scheduler.Step();
+            Tweens.Step();
+            for (int i = 0; i < _lateUpdaters.Count; i++)
+            {
+                var b = _lateUpdaters[i];
+                if (!b.IsLive || !b.Started) continue;
+                try { b.LateUpdate(); }
+                catch (Exception e) { Fault(b, "LateUpdate", e); }
+            }
+            Input.EndFrame();
+        }
+
+        private void FixedStep()
+        {
+            Time.InFixedStep = true;
+            FlushStarts();
+            for (int i = 0; i < _fixedUpdaters.Count; i++)
+            {
+                var b = _fixedUpdaters[i];
+                if (!b.IsLive || !b.Started) continue;
+                try { b.FixedUpdate(); }
+                catch (Exception e) { Fault(b, "FixedUpdate", e); }
+            }
+            Physics.Step(GameTime.FixedStep);
+            Physics.DispatchEvents();
+            Scheduler.AfterFixedStep();
+            Time.InFixedStep = false;
+        }
+
+        private readonly HashSet<string> _faults = new HashSet<string>();
+
+        internal void Fault(Behaviour b, string handler, Exception e)
+        {
+            // one line per distinct fault, so a broken handler cannot flood the log
+            string key = b.GetType().Name + handler + e.GetType().Name;
+            if (_faults.Add(key))
+                Log.Write($"{b.GetType().Name}.{handler} on {b.GameObject.Name}: {e.GetType().Name}: {e.Message}");
+        }
+
+        /// Calls a contact handler, keeping a throwing handler from stopping the frame.
+        internal void Call(Behaviour b, Action<Behaviour> handler, string name)
+        {
+            try { handler(b); }
+            catch (Exception e) { Fault(b, name, e); }
+        }
+
+        public void BuildDrawList(DrawList list)
+        {
+            list.Clear();
+            for (int i = 0; i < _renderers.Count; i++)
+            {
+                var r = _renderers[i];
+                if (r.IsLive) r.Emit(list);
+            }
+            list.Sort();
+        }
+
+        public T FindObjectOfType<T>(bool includeInactive = false) where T : class
+        {
+            for (int i = 0; i < _all.Count; i++)
+                if (_all[i] is T t && (includeInactive || _all[i].IsLive)) return t;
+            return null;
+        }
+
+        /// The first object of that name, depth first from the roots (inactive ones too).
+        public GameObject Find(string name)
+        {
+            for (int i = 0; i < _roots.Count; i++)
+            {
+                var f = FindIn(_roots[i].Transform, name);
+                if (f != null) return f.GameObject;
+            }
+            return null;
+        }
+
+        private static Transform FindIn(Transform t, string name)
+        {
+            if (t.Name == name) return t;
+            for (int i = 0; i < t.ChildCount; i++)
+            {
+                var f = FindIn(t.GetChild(i), name);
+                if (f != null) return f;
+            }
+            return null;
+        }
+    }
+}

@@ -1,0 +1,238 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+
+namespace Engine.Core
+{
+    /// Delayed calls and timed routines, stepped once a frame after the per-frame handlers.
+    public sealed class Scheduler
+    {
+        private struct Call
+        {
+            public Behaviour Owner;
+            public string Name;
+            public Action Action;
+            public double Due;
+            public float Repeat; // < 0: once
+            public bool Cancelled;
+        }
+
+        private readonly GameTime _time;
+        private readonly List<Call> _calls = new List<Call>();
+        private readonly List<Routine> _routines = new List<Routine>();
+        private readonly Stack<Routine> _free = new Stack<Routine>();
+        private readonly Log _log;
+
+        public Scheduler(GameTime time, Log log)
+        {
+            _time = time;
+            _log = log;
+        }
+
+        public int RoutineCount => _routines.Count;
+        public int CallCount => _calls.Count;
+
+        internal void AddCall(Behaviour owner, string name, Action action, float delay, float repeat)
+        {
+            _calls.Add(new Call { Owner = owner, Name = name, Action = action, Due = _time.Time + Math.Max(0f, delay), Repeat = repeat });
+        }
+
+        internal void CancelCalls(Behaviour owner, string name)
+        {
+            for (int i = 0; i < _calls.Count; i++)
+            {
+                var c = _calls[i];
+                if (c.Owner == owner && (name == null || c.Name == name))
+                {
+                    c.Cancelled = true;
+                    _calls[i] = c;
+                }
+            }
+        }
+
+        internal bool IsInvoking(Behaviour owner, string name)
+        {
+            for (int i = 0; i < _calls.Count; i++)
+            {
+                var c = _calls[i];
+                if (!c.Cancelled && c.Owner == owner && c.Name == name) return true;
+            }
+            return false;
+        }
+
+        internal RoutineHandle StartRoutine(Behaviour owner, IEnumerator body, string name)
+        {
+            if (!owner.IsLive)
+            {
+                _log.Write($"Coroutine '{name ?? "routine"}' couldn't be started: {owner.GameObject.Name} is inactive");
+                return default;
+            }
+            var r = _free.Count > 0 ? _free.Pop() : new Routine();
+            r.Generation++;
+            r.Owner = owner;
+            r.Name = name;
+            r.Alive = true;
+            r.Until = null;
+            r.WaitsFixed = false;
+            r.ResumeAt = 0;
+            r.ResumeAtUnscaled = 0;
+            r.Stack.Clear();
+            r.Stack.Push(body);
+            var handle = new RoutineHandle(r, r.Generation);
+            _routines.Add(r);
+            // runs at once up to its first wait
+            Advance(r);
+            return handle;
+        }
+
+        internal void StopRoutine(RoutineHandle handle)
+        {
+            if (handle.IsRunning) handle.Routine.Alive = false;
+        }
+
+        internal void StopRoutines(Behaviour owner, string name)
+        {
+            for (int i = 0; i < _routines.Count; i++)
+            {
+                var r = _routines[i];
+                if (r.Owner == owner && r.Name == name) r.Alive = false;
+            }
+        }
+
+        internal void StopRoutinesOf(Behaviour owner)
+        {
+            for (int i = 0; i < _routines.Count; i++)
+                if (_routines[i].Owner == owner) _routines[i].Alive = false;
+        }
+
+        public bool IsRunning(Behaviour owner, string name)
+        {
+            for (int i = 0; i < _routines.Count; i++)
+            {
+                var r = _routines[i];
+                if (r.Alive && r.Owner == owner && r.Name == name) return true;
+            }
+            return false;
+        }
+
+        /// Routines waiting for a fixed step resume here.
+        internal void AfterFixedStep()
+        {
+            int n = _routines.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var r = _routines[i];
+                if (r.Alive && r.WaitsFixed)
+                {
+                    r.WaitsFixed = false;
+                    Advance(r);
+                }
+            }
+        }
+
+        /// Due delayed calls, then due routines, in the order they were made.
+        internal void Step()
+        {
+            int n = _calls.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var c = _calls[i];
+                if (c.Cancelled || c.Due > _time.Time + 1e-6) continue;
+                if (c.Repeat >= 0f)
+                {
+                    c.Due += Math.Max(c.Repeat, 0.0001f);
+                    _calls[i] = c;
+                }
+                else
+                {
+                    c.Cancelled = true;
+                    _calls[i] = c;
+                }
+                c.Action();
+            }
+            _calls.RemoveAll(IsCancelled);
+
+            n = _routines.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var r = _routines[i];
+                if (!r.Alive || r.WaitsFixed) continue;
+                if (r.Until != null)
+                {
+                    if (!r.Until.Condition()) continue;
+                    r.Until = null;
+                }
+                else if (_time.Time + 1e-6 < r.ResumeAt || _time.UnscaledTime + 1e-6 < r.ResumeAtUnscaled ||
+                         _time.FrameCount < r.ReadyFrame) continue;
+                Advance(r);
+            }
+            for (int i = _routines.Count - 1; i >= 0; i--)
+            {
+                var r = _routines[i];
+                if (r.Alive) continue;
+                _routines.RemoveAt(i);
+                r.Owner = null;
+                r.Stack.Clear();
+                r.Until = null;
+                _free.Push(r);
+            }
+        }
+
+        private static readonly Predicate<Call> IsCancelled = c => c.Cancelled;
+
+        private void Advance(Routine r)
+        {
+            while (r.Alive)
+            {
+                if (r.Stack.Count == 0)
+                {
+                    r.Alive = false;
+                    return;
+                }
+                var top = r.Stack.Peek();
+                bool more;
+                try { more = top.MoveNext(); }
+                catch (Exception e)
+                {
+                    _log.Write($"Routine {r.Name} of {r.Owner?.GameObject.Name} failed: {e.Message}");
+                    r.Alive = false;
+                    return;
+                }
+                if (!r.Alive) return; // stopped itself
+                if (!more)
+                {
+                    r.Stack.Pop();
+                    continue;
+                }
+                switch (top.Current)
+                {
+                    case null:
+                        r.ReadyFrame = _time.FrameCount + 1;
+                        r.ResumeAt = 0; r.ResumeAtUnscaled = 0;
+                        return;
+                    case WaitForSeconds w:
+                        r.ResumeAt = _time.Time + w.Seconds;
+                        r.ResumeAtUnscaled = 0; r.ReadyFrame = _time.FrameCount + 1;
+                        return;
+                    case WaitForSecondsRealtime w:
+                        r.ResumeAtUnscaled = _time.UnscaledTime + w.Seconds;
+                        r.ResumeAt = 0; r.ReadyFrame = _time.FrameCount + 1;
+                        return;
+                    case WaitUntil u:
+                        r.Until = u;
+                        return;
+                    case WaitForFixedUpdate:
+                        r.WaitsFixed = true;
+                        return;
+                    case IEnumerator nested:
+                        r.Stack.Push(nested);
+                        continue;
+                    default:
+                        r.ReadyFrame = _time.FrameCount + 1;
+                        r.ResumeAt = 0; r.ResumeAtUnscaled = 0;
+                        return;
+                }
+            }
+        }
+    }
+}

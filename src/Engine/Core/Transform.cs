@@ -1,0 +1,158 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Engine.Core
+{
+    /// Position, z-rotation (degrees) and scale relative to the parent; y is up.
+    public sealed class Transform
+    {
+        private readonly List<Transform> _children = new List<Transform>();
+        private Vector3 _localPosition;
+        private float _localRotation;
+        private Vector3 _localScale = Vector3.One;
+
+        public readonly GameObject GameObject;
+        public Transform Parent { get; private set; }
+
+        /// Bumped on every change of this transform or its parents; the physics adapter compares it.
+        public int Version { get; private set; }
+
+        internal Transform(GameObject owner) { GameObject = owner; }
+
+        public string Name => GameObject.Name;
+        public int ChildCount => _children.Count;
+        public Transform GetChild(int index) => _children[index];
+
+        public Vector3 LocalPosition
+        {
+            get => _localPosition;
+            set { _localPosition = value; Touch(); }
+        }
+
+        public float LocalRotation
+        {
+            get => _localRotation;
+            set { _localRotation = value; Touch(); }
+        }
+
+        public Vector3 LocalScale
+        {
+            get => _localScale;
+            set { _localScale = value; Touch(); }
+        }
+
+        public Vector3 Position
+        {
+            get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+            set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+        }
+
+        public float Rotation
+        {
+            get => Parent == null ? _localRotation : Parent.Rotation + _localRotation;
+            set => LocalRotation = Parent == null ? value : value - Parent.Rotation;
+        }
+
+        /// World scale, ignoring rotation shear (the game never rotates a scaled parent).
+        public Vector3 LossyScale
+        {
+            get
+            {
+                var s = _localScale;
+                for (var p = Parent; p != null; p = p.Parent) s *= p._localScale;
+                return s;
+            }
+        }
+
+        public Vector3 TransformPoint(Vector3 local)
+        {
+            var p = this;
+            var v = local;
+            while (p != null)
+            {
+                v = p.ApplyLocal(v);
+                p = p.Parent;
+            }
+            return v;
+        }
+
+        public Vector3 InverseTransformPoint(Vector3 world)
+        {
+            var v = Parent == null ? world : Parent.InverseTransformPoint(world);
+            v -= _localPosition;
+            if (_localRotation != 0f)
+            {
+                float r = -_localRotation * MathF.PI / 180f;
+                float c = MathF.Cos(r), s = MathF.Sin(r);
+                v = new Vector3(v.X * c - v.Y * s, v.X * s + v.Y * c, v.Z);
+            }
+            return new Vector3(Div(v.X, _localScale.X), Div(v.Y, _localScale.Y), Div(v.Z, _localScale.Z));
+        }
+
+        private static float Div(float a, float b) => b == 0f ? 0f : a / b;
+
+        private Vector3 ApplyLocal(Vector3 v)
+        {
+            v = new Vector3(v.X * _localScale.X, v.Y * _localScale.Y, v.Z * _localScale.Z);
+            if (_localRotation != 0f)
+            {
+                float r = _localRotation * MathF.PI / 180f;
+                float c = MathF.Cos(r), s = MathF.Sin(r);
+                v = new Vector3(v.X * c - v.Y * s, v.X * s + v.Y * c, v.Z);
+            }
+            return v + _localPosition;
+        }
+
+        public void Translate(Vector3 delta) => Position = Position + delta;
+
+        /// Detach (parent null) or attach; keepWorld keeps the world position, otherwise the local one.
+        public void SetParent(Transform parent, bool keepWorld = true)
+        {
+            if (parent == Parent) return;
+            for (var p = parent; p != null; p = p.Parent)
+                if (p == this) throw new InvalidOperationException("a transform cannot become its own descendant");
+            bool wasActive = GameObject.ActiveInHierarchy;
+            var world = Position;
+            float worldRot = Rotation;
+            Parent?._children.Remove(this);
+            Parent = parent;
+            parent?._children.Add(this);
+            GameObject.Scene.OnParentChanged(GameObject, parent == null);
+            if (keepWorld)
+            {
+                Position = world;
+                Rotation = worldRot;
+            }
+            else Touch();
+            bool nowActive = GameObject.ActiveInHierarchy;
+            if (wasActive != nowActive)
+            {
+                if (nowActive) GameObject.ActivateTree(); else GameObject.DeactivateTree();
+            }
+        }
+
+        public int GetSiblingIndex() => Parent == null ? 0 : Parent._children.IndexOf(this);
+
+        public void SetSiblingIndex(int index)
+        {
+            if (Parent == null) return;
+            var list = Parent._children;
+            list.Remove(this);
+            list.Insert(Math.Clamp(index, 0, list.Count), this);
+        }
+
+        public Transform Find(string name)
+        {
+            for (int i = 0; i < _children.Count; i++)
+                if (_children[i].Name == name) return _children[i];
+            return null;
+        }
+
+        private void Touch()
+        {
+            Version++;
+            for (int i = 0; i < _children.Count; i++) _children[i].Touch();
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Engine.Drawing
+{
+    public enum DrawKind : byte { Sprite, Text, Rect }
+
+    /// One thing to draw, in world units; the host turns these into quads.
+    public struct DrawItem
+    {
+        public DrawKind Kind;
+        public Sprite Sprite;
+        public string Text;
+        public Vector2 Position;   // the sprite's pivot, or the text's anchor
+        public float Rotation;     // degrees, counter-clockwise
+        public Vector2 Scale;      // world size multiplier; for a rect, its size
+        public bool FlipX, FlipY;
+        public Color Color;
+        public int SortingOrder;
+        public float Depth;        // z: larger is further away, drawn first within an order
+        public float TextHeight;   // world height of one line of text
+        public TextAnchor Anchor;
+        /// Screen-space (UI) item: positions and sizes in reference pixels (1280×720, y down).
+        public bool Screen;
+        internal int Sequence;
+    }
+}

@@ -1,0 +1,43 @@
+using System;
+using System.Collections.Generic;
+
+namespace Engine.Drawing
+{
+    /// The frame's draw items, sorted by sorting order, then far to near, then submission order.
+    public sealed class DrawList
+    {
+        private DrawItem[] _items = new DrawItem[1024];
+        public int Count { get; private set; }
+
+        public ref DrawItem this[int i] => ref _items[i];
+
+        public void Clear() => Count = 0;
+
+        public void Add(in DrawItem item)
+        {
+            if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+            _items[Count] = item;
+            _items[Count].Sequence = Count;
+            Count++;
+        }
+
+        private static readonly Comparison<DrawItem> Order = (a, b) =>
+        {
+            int c = a.Screen.CompareTo(b.Screen); // the world first, the UI over it
+            if (c != 0) return c;
+            c = a.SortingOrder.CompareTo(b.SortingOrder);
+            if (c != 0) return c;
+            c = b.Depth.CompareTo(a.Depth);
+            if (c != 0) return c;
+            return a.Sequence.CompareTo(b.Sequence);
+        };
+
+        private sealed class Comparer : IComparer<DrawItem>
+        {
+            public static readonly Comparer Instance = new Comparer();
+            public int Compare(DrawItem a, DrawItem b) => Order(a, b);
+        }
+
+        public void Sort() => Array.Sort(_items, 0, Count, Comparer.Instance);
+    }
+}

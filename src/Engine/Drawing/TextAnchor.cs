@@ -1,0 +1,4 @@
+namespace Engine.Drawing
+{
+    public enum TextAnchor : byte { Left, Center, Right }
+}

@@ -1,0 +1,8 @@
+using Engine.Core;
+
+namespace Engine.Physics
+{
+    public abstract class Collider : Behaviour
+    {
+    }
+}

@@ -1,0 +1,7 @@
+namespace Engine.Physics
+{
+    public sealed class Collision
+    {
+        public Collider Collider;
+    }
+}

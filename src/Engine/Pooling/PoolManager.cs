@@ -1,0 +1,112 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Pooling
+{
+    /// The scene's pools, one per template. Spawned copies are reset by their own enable handlers.
+    public sealed class PoolManager
+    {
+        private readonly Dictionary<string, Pool> _pools = new Dictionary<string, Pool>();
+        private readonly List<Pool> _list = new List<Pool>();
+        private readonly Scene _scene;
+        private GameObject _root;
+
+        public PoolManager(Scene scene) { _scene = scene; }
+
+        public IReadOnlyList<Pool> All => _list;
+
+        private Transform Root
+        {
+            get
+            {
+                if (_root == null)
+                {
+                    _root = _scene.Create("[pools]");
+                    _root.SetActive(false);
+                }
+                return _root.Transform;
+            }
+        }
+
+        public Pool CreatePool(Template template, int prewarm)
+        {
+            if (_pools.TryGetValue(template.Key, out var existing)) return existing;
+            var pool = new Pool(_scene, template, Root);
+            _pools[template.Key] = pool;
+            _list.Add(pool);
+            pool.Prewarm(prewarm);
+            return pool;
+        }
+
+        public Pool Get(Template template) => template != null && _pools.TryGetValue(template.Key, out var p) ? p : null;
+
+        /// A copy of the template, active, under parent (or at the root), at a world position.
+        public GameObject Spawn(Template template, Transform parent, Vector3 position)
+        {
+            var go = Prepare(template, parent);
+            go.Transform.Position = position;
+            go.SetActive(true);
+            return go;
+        }
+
+        /// A copy placed at a local position under parent.
+        public GameObject SpawnLocal(Template template, Transform parent, Vector3 localPosition)
+        {
+            var go = Prepare(template, parent);
+            go.Transform.LocalPosition = localPosition;
+            go.SetActive(true);
+            return go;
+        }
+
+        private GameObject Prepare(Template template, Transform parent)
+        {
+            var pool = Get(template) ?? CreatePool(template, 0);
+            var go = pool.Take();
+            go.Transform.SetParent(parent, false);
+            go.Transform.LocalRotation = 0f;
+            return go;
+        }
+
+        /// Back to its pool: deactivated, detached. A second recycle of the same copy is refused.
+        public bool Recycle(GameObject go)
+        {
+            if (go == null) return false;
+            if (go.PoolKey == null || !_pools.TryGetValue(go.PoolKey, out var pool))
+            {
+                _scene.Log.Write($"Recycle: {go.Name} does not come from a pool");
+                go.SetActive(false);
+                return false;
+            }
+            if (go.InPool)
+            {
+                _scene.Log.Write($"Recycle: {go.Name} is already in its pool");
+                return false;
+            }
+            go.SetActive(false);
+            go.Transform.SetParent(Root, false);
+            pool.Return(go);
+            return true;
+        }
+
+        public int Spawned
+        {
+            get
+            {
+                int n = 0;
+                for (int i = 0; i < _list.Count; i++) n += _list[i].InUse;
+                return n;
+            }
+        }
+
+        public int Pooled
+        {
+            get
+            {
+                int n = 0;
+                for (int i = 0; i < _list.Count; i++) n += _list[i].Idle;
+                return n;
+            }
+        }
+    }
+}
