@@ -32,12 +32,7 @@ namespace Engine.Drawing
             return a.Sequence.CompareTo(b.Sequence);
         };
 
-        private sealed class Comparer : IComparer<DrawItem>
-        {
-            public static readonly Comparer Instance = new Comparer();
-            public int Compare(DrawItem a, DrawItem b) => Order(a, b);
-        }
-
-        public void Sort() => Array.Sort(_items, 0, Count, Comparer.Instance);
+        // a span sort with a cached comparison allocates nothing
+        public void Sort() => new Span<DrawItem>(_items, 0, Count).Sort(Order);
     }
 }

@@ -1,0 +1,10 @@
+namespace Engine.Audio
+{
+    public enum AudioEventKind
+    {
+        Play,
+        Pause,
+        Resume,
+        Stop,
+    }
+}

@@ -1,0 +1,11 @@
+namespace SfxGen
+{
+    public enum Wave
+    {
+        Square,
+        Saw,
+        Triangle,
+        Sine,
+        Noise,
+    }
+}
