@@ -17,7 +17,8 @@ namespace Engine.Core
 
         /// Set by the pools: the template this object was built from, or null.
         public string PoolKey;
-        internal bool InPool;
+        /// Idle in its pool (not spawned).
+        public bool InPool { get; internal set; }
 
         internal GameObject(Scene scene, string name)
         {

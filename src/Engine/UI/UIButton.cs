@@ -1,0 +1,83 @@
+using System;
+using Engine.Core;
+
+namespace Engine.UI
+{
+    /// A pressable rect: the UIRect (image, text) on the same object is its hit area.
+    ///
+    /// OnPointerDown when a press starts on it and it is the topmost target there; OnPointerUp when
+    /// that press ends, wherever; OnClick when it ends inside the rect. A scripted click by the
+    /// object's name (scene.Input.Clicks) fires OnClick alone. A held button that is disabled,
+    /// deactivated or made not interactable releases, so a held on-screen arrow cannot stick.
+    public sealed class UIButton : Behaviour
+    {
+        public Action OnClick, OnPointerDown, OnPointerUp;
+        public bool Interactable = true;
+
+        private UIRect _rect;
+        private bool _held;
+
+        public bool IsHeld => _held;
+
+        /// The button's own flag and those of the canvas groups above it.
+        public bool IsInteractable => Interactable && CanvasGroup.EffectiveInteractable(Transform);
+
+        protected internal override void Awake() => FindRect();
+
+        private UIRect FindRect()
+        {
+            if (_rect == null)
+            {
+                _rect = GetComponent<UIRect>();
+                if (_rect != null) _rect.RaycastTarget = true;
+            }
+            return _rect;
+        }
+
+        protected internal override void Update()
+        {
+            if (!IsInteractable)
+            {
+                Release(false);
+                return;
+            }
+            var input = Scene.Input;
+            var rect = FindRect();
+            if (rect != null)
+            {
+                if (input.PointerPressed && !_held && IsHit(rect))
+                {
+                    _held = true;
+                    OnPointerDown?.Invoke();
+                }
+                if (_held && (input.PointerReleased || !input.PointerHeld))
+                    Release(rect.ScreenRect.Contains(input.PointerPosition));
+            }
+            var clicks = input.Clicks;
+            for (int i = 0; i < clicks.Count && IsLive; i++)
+                if (clicks[i] == GameObject.Name) OnClick?.Invoke();
+        }
+
+        protected internal override void OnDisable() => Release(false);
+
+        private bool IsHit(UIRect rect)
+        {
+            var p = Scene.Input.PointerPosition;
+            if (!rect.ScreenRect.Contains(p)) return false;
+            var top = UIRaycast.TopmostAt(Scene, p);
+            // the label or icon on the button counts as the button; no target at all means the
+            // button's own rect is not drawn or its group lets presses through
+            for (var t = top?.Transform; t != null; t = t.Parent)
+                if (t == Transform) return true;
+            return false;
+        }
+
+        private void Release(bool click)
+        {
+            if (!_held) return;
+            _held = false;
+            OnPointerUp?.Invoke();
+            if (click && IsLive) OnClick?.Invoke();
+        }
+    }
+}
