@@ -17,6 +17,9 @@ namespace ArtGen
         {
             "font.txt",
             "map1.txt",
+            "hero.txt",
+            "monsters.txt",
+            "items.txt",
         };
 
         private static int Main(string[] args)
