@@ -174,7 +174,16 @@ namespace Engine.Core
             // one line per distinct fault, so a broken handler cannot flood the log
             string key = b.GetType().Name + handler + e.GetType().Name;
             if (_faults.Add(key))
-                Log.Write($"{b.GetType().Name}.{handler} on {b.GameObject.Name}: {e.GetType().Name}: {e.Message}");
+                Log.Write($"{b.GetType().Name}.{handler} on {b.GameObject.Name}: {e.GetType().Name}: {e.Message} {Where(e)}");
+        }
+
+        // the first frame of the stack: where the fault was thrown
+        private static string Where(Exception e)
+        {
+            var trace = e.StackTrace;
+            if (string.IsNullOrEmpty(trace)) return "";
+            int end = trace.IndexOf('\n');
+            return (end < 0 ? trace : trace.Substring(0, end)).Trim();
         }
 
         /// Calls a contact handler, keeping a throwing handler from stopping the frame.

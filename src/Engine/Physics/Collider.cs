@@ -1,8 +1,195 @@
+using System.Collections.Generic;
+using System.Numerics;
 using Engine.Core;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace Engine.Physics
 {
+    /// A shape of a body. It belongs to the nearest Rigidbody2D on its object or a parent
+    /// (Attached); without one it gets a static body of its own that follows its transform.
+    /// Shapes follow the transform's scale. Enabling or disabling the collider or its object adds
+    /// or removes its fixtures; the missing exits are raised then. A new size or offset reaches
+    /// the next step or query; a moved transform the next step and the first query of a frame
+    /// (PhysicsWorld.SyncTransforms pushes later moves).
+    ///
+    /// Contacts and trigger events need a dynamic body on one side: Aether pairs no static or
+    /// kinematic bodies with each other. Those of a body teleported by its transform come after
+    /// the second step, as Aether pairs moved shapes at the end of a step.
+    ///
+    /// Friction is 0 by default so that walls never hold a falling hero; friction mixes as the
+    /// geometric mean, so both colliders of a contact need it.
     public abstract class Collider : Behaviour
     {
+        private bool _isTrigger;
+        private Vector2 _offset;
+        private float _friction;
+
+        internal int Id;
+        internal int LiveIndex = -1;
+        internal int SyncedVersion = -1;
+        internal int SyncedLayer = -1;
+        internal int SyncedMatrix = -1;
+        internal bool Dirty;
+        internal int ShapeVersion;
+        internal readonly List<Fixture> Fixtures = new List<Fixture>(1);
+        internal Body OwnBody;
+        private Body _builtBody;
+        private Affine2 _builtRelative;
+        private int _builtShapeVersion = -1;
+        private bool _onBody;
+
+        /// Reports overlaps (trigger enter/exit) instead of colliding.
+        public bool IsTrigger
+        {
+            get => _isTrigger;
+            set
+            {
+                if (_isTrigger == value) return;
+                _isTrigger = value;
+                ShapeChanged();
+            }
+        }
+
+        /// Local units, moved with the transform.
+        public Vector2 Offset
+        {
+            get => _offset;
+            set
+            {
+                if (_offset == value) return;
+                _offset = value;
+                ShapeChanged();
+            }
+        }
+
+        public float Friction
+        {
+            get => _friction;
+            set
+            {
+                _friction = value;
+                for (int i = 0; i < Fixtures.Count; i++) Fixtures[i].Friction = value;
+            }
+        }
+
+        public int Layer => GameObject.Layer;
+
+        /// The body this collider is a shape of, or null for a collider with a static body of its own.
+        public Rigidbody2D Attached { get; private set; }
+
+        /// The world box around the shape as it stands now (enabled or not).
+        public Bounds2D Bounds => ComputeBounds(Affine2.World(Transform));
+
+        private protected void ShapeChanged()
+        {
+            ShapeVersion++;
+            Dirty = true;
+            if (LiveIndex >= 0) Scene.Physics.MarkDirty();
+        }
+
+        /// Adds the Aether shapes of this collider, mapped through `toBody` (local → body frame).
+        internal abstract void BuildShapes(in Affine2 toBody, List<Shape> shapes);
+
+        internal abstract Bounds2D ComputeBounds(in Affine2 toWorld);
+
+        protected internal override void OnEnable() => Scene.Physics.AddCollider(this);
+        protected internal override void OnDisable() => Scene.Physics.RemoveCollider(this);
+
+        /// Brings the fixtures in line with the transform, the attached body, the shape and the layer.
+        internal void Sync(PhysicsWorld world)
+        {
+            var rb = GameObject.GetComponentInParent<Rigidbody2D>();
+            if (rb != Attached)
+            {
+                Detach();
+                Attached = rb;
+            }
+            Body target;
+            Affine2 relative;
+            if (rb != null)
+            {
+                target = rb.EnsureBody(world);
+                relative = Affine2.Relative(Transform, rb.Transform);
+            }
+            else
+            {
+                OwnBody ??= world.CreateOwnBody(this);
+                target = OwnBody;
+                world.Place(OwnBody, Transform);
+                relative = Affine2.Relative(Transform, Transform);
+            }
+            if (target != _builtBody || _builtShapeVersion != ShapeVersion || !relative.Equals(_builtRelative))
+                Rebuild(world, target, relative);
+            else if (!_onBody)
+                Reattach();
+            if (SyncedLayer != GameObject.Layer || SyncedMatrix != world.Layers.Version) ApplyFilter(world);
+            SyncedVersion = Transform.Version;
+            Dirty = false;
+        }
+
+        private void Rebuild(PhysicsWorld world, Body target, in Affine2 relative)
+        {
+            Detach();
+            Fixtures.Clear();
+            var shapes = world.ShapeScratch;
+            shapes.Clear();
+            BuildShapes(relative, shapes);
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                // triggers are plain fixtures whose contacts the world disables: Aether's sensor
+                // test allocates on every step of an overlap
+                var f = new Fixture(shapes[i]) { Tag = this, Friction = _friction };
+                Fixtures.Add(f);
+            }
+            shapes.Clear();
+            _builtBody = target;
+            _builtRelative = relative;
+            _builtShapeVersion = ShapeVersion;
+            Reattach();
+            ApplyFilter(world); // Aether refilters through the body: set once attached
+        }
+
+        private void Reattach()
+        {
+            for (int i = 0; i < Fixtures.Count; i++) _builtBody.Add(Fixtures[i]);
+            _onBody = true;
+            Attached?.Track(this, true);
+        }
+
+        /// Takes the fixtures off their body; Aether raises the separations of their contacts here.
+        internal void Detach()
+        {
+            if (!_onBody) return;
+            _onBody = false;
+            for (int i = 0; i < Fixtures.Count; i++)
+            {
+                var f = Fixtures[i];
+                f.Body?.Remove(f);
+            }
+            Attached?.Track(this, false);
+        }
+
+        internal void ApplyFilter(PhysicsWorld world)
+        {
+            var layers = world.Layers;
+            int layer = GameObject.Layer;
+            if ((uint)layer >= PhysicsLayers.Count) layer = 0;
+            var category = (Category)(1 << layer);
+            var collidesWith = (Category)layers.CollisionMask(layer);
+            bool changed = false;
+            for (int i = 0; i < Fixtures.Count; i++)
+            {
+                var f = Fixtures[i];
+                if (f.CollisionCategories == category && f.CollidesWith == collidesWith) continue;
+                f.CollisionCategories = category;
+                f.CollidesWith = collidesWith;
+                changed = true;
+            }
+            // sleeping bodies would keep contacts that are now filtered and miss new ones
+            if (changed && _onBody) world.WakeAround(_builtBody);
+            SyncedLayer = GameObject.Layer;
+            SyncedMatrix = layers.Version;
+        }
     }
 }

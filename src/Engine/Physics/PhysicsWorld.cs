@@ -1,13 +1,266 @@
+using System.Collections.Generic;
 using Engine.Core;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using Settings = nkast.Aether.Physics2D.Settings;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
 
 namespace Engine.Physics
 {
-    // placeholder until the adapter lands
-    public sealed class PhysicsWorld
+    /// The scene's physics: an Aether world in world units (metres), stepped every fixed step.
+    /// Before a step, moved transforms are pushed to their bodies; after it, dynamic and kinematic
+    /// bodies write their pose back. Contacts are recorded during the step and delivered after it.
+    public sealed partial class PhysicsWorld
     {
+        public const int AllLayers = ~0;
+
         private readonly Scene _scene;
-        public PhysicsWorld(Scene scene) { _scene = scene; }
-        internal void Step(float dt) { }
-        internal void DispatchEvents() { }
+        private readonly List<Rigidbody2D> _bodies = new List<Rigidbody2D>();
+        private readonly List<Collider> _colliders = new List<Collider>();
+        private readonly QueryReportFixtureDelegate _wakeReport;
+        private Vector2 _gravity = new Vector2(0f, -9.81f);
+        private int _nextColliderId;
+        private int _syncedFrame = -1;
+        private bool _structureDirty;
+
+        internal readonly World Aether;
+        internal readonly List<Shape> ShapeScratch = new List<Shape>(4);
+
+        public readonly PhysicsLayers Layers = new PhysicsLayers();
+
+        static PhysicsWorld()
+        {
+            // continuous collision allocates every step; the game's speeds never tunnel at 0.02 s
+            Settings.ContinuousPhysics = false;
+        }
+
+        public PhysicsWorld(Scene scene)
+        {
+            _scene = scene;
+            Aether = new World(AVec.Zero); // gravity is applied per body, scaled
+            Aether.ContactManager.BeginContact = OnBeginContact;
+            Aether.ContactManager.EndContact = OnEndContact;
+            Aether.ContactManager.PreSolve = OnPreSolve;
+            _wakeReport = WakeReport;
+        }
+
+        public Vector2 Gravity
+        {
+            get => _gravity;
+            set => _gravity = value;
+        }
+
+        public void SetLayerCollision(int a, int b, bool collide) => Layers.SetCollision(a, b, collide);
+        public bool GetLayerCollision(int a, int b) => Layers.GetCollision(a, b);
+        public int GetMask(params string[] layerNames) => Layers.GetMask(layerNames);
+
+        public int BodyCount => _bodies.Count;
+        public int ColliderCount => _colliders.Count;
+
+        internal void Step(float dt)
+        {
+            SyncTransforms();
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                var rb = _bodies[i];
+                var b = rb.Body;
+                // a force on a sleeping body would wake it every step
+                if (b.BodyType != AetherBodyType.Dynamic || !b.Awake || rb.GravityScale == 0f) continue;
+                float k = b.Mass * rb.GravityScale;
+                var f = new AVec(_gravity.X * k, _gravity.Y * k);
+                b.ApplyForce(ref f);
+            }
+            Aether.Step(dt);
+            WriteBack();
+            _syncedFrame = -1; // game code moves things after a step: the next query looks again
+        }
+
+        // a full scan costs about 5 ns per collider: queries share one per frame unless something was added
+        private void SyncForQuery()
+        {
+            if (_structureDirty || _syncedFrame != _scene.Time.FrameCount) SyncTransforms();
+        }
+
+        internal void MarkDirty() => _structureDirty = true;
+
+        /// Pushes moved transforms, changed shapes and layers to Aether. Runs before every step.
+        /// Queries run it themselves the first time after a step or in a new frame, and whenever
+        /// colliders were enabled or reshaped; a query that must see an object moved since in the
+        /// same frame calls it first.
+        public void SyncTransforms()
+        {
+            _structureDirty = false;
+            _syncedFrame = _scene.Time.FrameCount;
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                var rb = _bodies[i];
+                var t = rb.Transform;
+                if (!rb.Dirty && t.Version == rb.SyncedVersion) continue;
+                var p = t.Position;
+                var pos = new AVec(p.X, p.Y);
+                float rot = t.Rotation * Affine2.Deg2Rad;
+                var b = rb.Body;
+                if (b.Position != pos || b.Rotation != rot) Teleport(b, pos, rot);
+                rb.PlacedPosition = pos;
+                rb.PlacedRotation = rot;
+                rb.SyncedVersion = t.Version;
+                rb.Dirty = false;
+            }
+            int matrix = Layers.Version;
+            for (int i = 0; i < _colliders.Count; i++)
+            {
+                var c = _colliders[i];
+                if (c.Dirty || c.Transform.Version != c.SyncedVersion) c.Sync(this);
+                else if (c.SyncedLayer != c.GameObject.Layer || c.SyncedMatrix != matrix) c.ApplyFilter(this);
+            }
+        }
+
+        private void WriteBack()
+        {
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                var rb = _bodies[i];
+                var b = rb.Body;
+                if (b.BodyType == AetherBodyType.Static || !b.Awake) continue;
+                var pos = b.Position;
+                float rot = b.Rotation;
+                bool moved = pos != rb.PlacedPosition;
+                bool turned = !rb.FreezeRotation && rot != rb.PlacedRotation;
+                if (!moved && !turned) continue;
+                var t = rb.Transform;
+                if (moved) t.Position = new Vector3(pos.X, pos.Y, t.Position.Z);
+                if (turned) t.Rotation = rot / Affine2.Deg2Rad;
+                rb.PlacedPosition = pos;
+                rb.PlacedRotation = rot;
+                // the transform moved because the body did: nothing to push back next step
+                rb.SyncedVersion = t.Version;
+                for (int j = 0; j < rb.Colliders.Count; j++)
+                {
+                    var c = rb.Colliders[j];
+                    c.SyncedVersion = c.Transform.Version;
+                }
+            }
+        }
+
+        internal void Place(Body body, Transform t)
+        {
+            var p = t.Position;
+            var pos = new AVec(p.X, p.Y);
+            float rot = t.Rotation * Affine2.Deg2Rad;
+            if (body.Position != pos || body.Rotation != rot) Teleport(body, pos, rot);
+        }
+
+        // SetTransform wakes nothing: a teleported body must wake itself, and a moved static or
+        // kinematic body the sleeping bodies it leaves or reaches, or their contacts never update
+        private void Teleport(Body body, AVec pos, float rot)
+        {
+            if (body.BodyType != AetherBodyType.Dynamic) WakeContacts(body);
+            body.SetTransform(ref pos, rot);
+            WakeAround(body);
+        }
+
+        internal void WakeAround(Body body)
+        {
+            if (body.BodyType == AetherBodyType.Dynamic)
+            {
+                body.Awake = true;
+                return;
+            }
+            WakeContacts(body);
+            for (int i = 0; i < body.FixtureList.Count; i++)
+            {
+                body.FixtureList[i].GetAABB(out var box, 0);
+                Aether.QueryAABB(_wakeReport, ref box);
+            }
+        }
+
+        private static void WakeContacts(Body body)
+        {
+            for (var e = body.ContactList; e != null; e = e.Next) e.Other.Awake = true;
+        }
+
+        private static bool WakeReport(Fixture f)
+        {
+            var b = f.Body;
+            if (b.BodyType == AetherBodyType.Dynamic && !b.Awake) b.Awake = true;
+            return true;
+        }
+
+        internal Body CreateOwnBody(Collider c)
+        {
+            var p = c.Transform.Position;
+            var b = Aether.CreateBody(new AVec(p.X, p.Y), c.Transform.Rotation * Affine2.Deg2Rad, AetherBodyType.Static);
+            b.Tag = c;
+            return b;
+        }
+
+        internal void AddBody(Rigidbody2D rb)
+        {
+            var b = rb.EnsureBody(this);
+            if (rb.LiveIndex < 0)
+            {
+                rb.LiveIndex = _bodies.Count;
+                _bodies.Add(rb);
+            }
+            b.Enabled = true;
+            b.Awake = true;
+            rb.Dirty = true;
+            _structureDirty = true;
+            // colliders below may have had static bodies of their own or another body
+            _found.Clear();
+            rb.GameObject.GetComponentsInChildren(_found);
+            for (int i = 0; i < _found.Count; i++) _found[i].Dirty = true;
+            _found.Clear();
+        }
+
+        private readonly List<Collider> _found = new List<Collider>();
+
+        internal void RemoveBody(Rigidbody2D rb)
+        {
+            int i = rb.LiveIndex;
+            if (i >= 0)
+            {
+                var last = _bodies[_bodies.Count - 1];
+                _bodies[i] = last;
+                last.LiveIndex = i;
+                _bodies.RemoveAt(_bodies.Count - 1);
+                rb.LiveIndex = -1;
+            }
+            var b = rb.Body;
+            b.LinearVelocity = AVec.Zero;
+            b.AngularVelocity = 0f;
+            b.Enabled = false; // raises the separations of its contacts
+        }
+
+        internal void AddCollider(Collider c)
+        {
+            if (c.Id == 0) c.Id = ++_nextColliderId;
+            if (c.LiveIndex < 0)
+            {
+                c.LiveIndex = _colliders.Count;
+                _colliders.Add(c);
+            }
+            c.Dirty = true;
+            _structureDirty = true;
+        }
+
+        internal void RemoveCollider(Collider c)
+        {
+            c.Detach();
+            int i = c.LiveIndex;
+            if (i >= 0)
+            {
+                var last = _colliders[_colliders.Count - 1];
+                _colliders[i] = last;
+                last.LiveIndex = i;
+                _colliders.RemoveAt(_colliders.Count - 1);
+                c.LiveIndex = -1;
+            }
+            RaiseMissingExits(c);
+        }
     }
 }

@@ -1,0 +1,62 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Text;
+using System.Text.Json;
+
+namespace Desktop
+{
+    /// Update time per frame and bytes allocated per frame in the steady state (after the warm-up).
+    public sealed class Bench
+    {
+        // the first frames load the level and warm the code up
+        public const int WarmupFrames = 60;
+        private readonly double[] _ms;
+        private readonly int _warmup;
+        private long _allocAfterWarmup, _allocAtEnd;
+        private long _ticks;
+        private int _frames;
+
+        public Bench(int frames)
+        {
+            _ms = new double[frames];
+            _warmup = frames > WarmupFrames * 2 ? WarmupFrames : frames / 2;
+        }
+
+        public void Begin() => _ticks = Stopwatch.GetTimestamp();
+
+        public void End(int frame)
+        {
+            _ms[frame] = (Stopwatch.GetTimestamp() - _ticks) * 1000.0 / Stopwatch.Frequency;
+            _frames = frame + 1;
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            if (frame == _warmup - 1 || _warmup == 0 && frame == 0) _allocAfterWarmup = now;
+            _allocAtEnd = now;
+        }
+
+        public string Json(double loadMs, double calibrationMs)
+        {
+            int from = Math.Max(_warmup, 1);
+            int n = Math.Max(_frames - from, 0);
+            var steady = new double[Math.Max(n, 1)];
+            Array.Copy(_ms, from, steady, 0, n);
+            Array.Sort(steady, 0, n);
+            double median = n > 0 ? steady[n / 2] : 0;
+            double p99 = n > 0 ? steady[Math.Clamp((int)Math.Ceiling(n * 0.99) - 1, 0, n - 1)] : 0;
+            double alloc = n > 0 ? (double)(_allocAtEnd - _allocAfterWarmup) / n : 0;
+            using var ms = new MemoryStream();
+            using (var w = new Utf8JsonWriter(ms))
+            {
+                w.WriteStartObject();
+                w.WriteNumber("frames", _frames);
+                w.WriteNumber("update_ms_median", Math.Round(median, 4));
+                w.WriteNumber("update_ms_p99", Math.Round(p99, 4));
+                w.WriteNumber("alloc_bytes_per_frame", Math.Round(alloc, 1));
+                w.WriteNumber("load_ms", Math.Round(loadMs, 2));
+                w.WriteNumber("calibration_ms", Math.Round(calibrationMs, 4));
+                w.WriteEndObject();
+            }
+            return Encoding.UTF8.GetString(ms.ToArray());
+        }
+    }
+}

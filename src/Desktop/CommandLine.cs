@@ -1,0 +1,99 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+
+namespace Desktop
+{
+    /// The executable's options. The keys are a public contract: add, never rename.
+    public sealed class CommandLine
+    {
+        public bool Headless;
+        public float Dt = 1f / 60f;
+        public int? Mode, World, Level;
+        public int Frames;
+        public string InputFile;
+        public int Seed;
+        public readonly List<string> Content = new List<string>();
+        public string Prefs;
+        public bool NoAds;
+        public string Ads;
+        public bool Stats, Bench;
+        public string TraceFile;
+        public string Screenshot;
+
+        public const string Usage =
+            "usage: Platformer [--headless [--dt S]] [--mode 1|2|3 [--world W] --level L] [--frames N] [--input FILE]\n" +
+            "                  [--seed N] [--content DIR]... [--prefs FILE|memory] [--no-ads | --ads ok|fail]\n" +
+            "                  [--stats] [--bench] [--trace FILE] [--screenshot FILE]";
+
+        /// Parses the arguments; a wrong one gives a message naming it.
+        public static CommandLine Parse(string[] args, out string error)
+        {
+            var c = new CommandLine();
+            error = null;
+            try
+            {
+                for (int i = 0; i < args.Length; i++)
+                {
+                    string a = args[i];
+                    switch (a)
+                    {
+                        case "--headless": c.Headless = true; break;
+                        case "--dt":
+                            c.Dt = ParseFloat(a, Next(args, ref i));
+                            if (!(c.Dt > 0f && c.Dt <= 1f)) throw new FormatException("--dt must be above 0 and at most 1 second");
+                            break;
+                        case "--mode": c.Mode = ParseInt(a, Next(args, ref i), 1, 3); break;
+                        case "--world": c.World = ParseInt(a, Next(args, ref i), 1, 99); break;
+                        case "--level": c.Level = ParseInt(a, Next(args, ref i), 1, 999); break;
+                        case "--frames": c.Frames = ParseInt(a, Next(args, ref i), 1, int.MaxValue); break;
+                        case "--input": c.InputFile = Next(args, ref i); break;
+                        case "--seed": c.Seed = ParseInt(a, Next(args, ref i), int.MinValue, int.MaxValue); break;
+                        case "--content": c.Content.Add(Next(args, ref i)); break;
+                        case "--prefs": c.Prefs = Next(args, ref i); break;
+                        case "--no-ads": c.NoAds = true; break;
+                        case "--ads":
+                            c.Ads = Next(args, ref i);
+                            if (c.Ads != "ok" && c.Ads != "fail") throw new FormatException("--ads takes ok or fail");
+                            break;
+                        case "--stats": c.Stats = true; break;
+                        case "--bench": c.Bench = true; break;
+                        case "--trace": c.TraceFile = Next(args, ref i); break;
+                        case "--screenshot": c.Screenshot = Next(args, ref i); break;
+                        default: throw new FormatException($"unknown option '{a}'");
+                    }
+                }
+                if ((c.World.HasValue || c.Level.HasValue) && !c.Mode.HasValue) throw new FormatException("--world and --level need --mode");
+                if (c.Mode.HasValue && !c.Level.HasValue) throw new FormatException("--mode needs --level");
+                if (c.Mode == 1 && !c.World.HasValue) c.World = 1;
+                if (c.Headless && c.Screenshot != null) throw new FormatException("--screenshot needs a window (drop --headless)");
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
+            return c;
+        }
+
+        private static string Next(string[] args, ref int i)
+        {
+            if (i + 1 >= args.Length) throw new FormatException($"{args[i]} needs a value");
+            return args[++i];
+        }
+
+        private static int ParseInt(string name, string v, int min, int max)
+        {
+            if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+                throw new FormatException($"{name} takes a whole number from {min} to {max}, not '{v}'");
+            return n;
+        }
+
+        private static float ParseFloat(string name, string v)
+        {
+            if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float f))
+                throw new FormatException($"{name} takes a number, not '{v}'");
+            return f;
+        }
+    }
+}

@@ -1,0 +1,38 @@
+using System;
+using System.IO;
+using Engine.Core;
+using Engine.Input;
+using Engine.Storage;
+using Game.Composition;
+
+namespace Desktop
+{
+    /// What the window and headless runs share: the store, the content folders, the script.
+    public static class RunSetup
+    {
+        public static GameOptions Options(CommandLine cl, Log log)
+        {
+            var o = new GameOptions { Seed = cl.Seed, Log = log, StartMode = cl.Mode, StartWorld = cl.World, StartLevel = cl.Level, AutoStart = true };
+            foreach (var dir in cl.Content)
+            {
+                if (!Directory.Exists(dir)) log.Write($"Content folder {dir} does not exist; ignored");
+                else o.ContentFolders.Add(Path.GetFullPath(dir));
+            }
+            o.Store = cl.Prefs == "memory" ? new MemoryIntStore()
+                : new FileIntStore(cl.Prefs ?? FileIntStore.DefaultPath(), log);
+            return o;
+        }
+
+        /// The input script, or null; a bad script is reported and the run goes on without it.
+        public static InputScript Script(CommandLine cl, Log log)
+        {
+            if (cl.InputFile == null) return null;
+            try { return InputScript.Parse(File.ReadAllText(cl.InputFile)); }
+            catch (Exception e) when (e is IOException || e is FormatException || e is UnauthorizedAccessException)
+            {
+                log.Write($"Input script {cl.InputFile}: {e.Message}");
+                return null;
+            }
+        }
+    }
+}

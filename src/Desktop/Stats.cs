@@ -1,0 +1,60 @@
+using System.IO;
+using System.Text;
+using System.Text.Json;
+using Game.Composition;
+
+namespace Desktop
+{
+    /// The --stats line: the state of the run at its end, as one JSON object.
+    public static class Stats
+    {
+        public static string PageName(GameScene g) => "GamePage";
+
+        public static string Json(GameScene g)
+        {
+            var hero = g.Player;
+            var m = g.Manager;
+            var map = g.Map;
+            var p = hero.PlayerTransform.Position;
+            using var ms = new MemoryStream();
+            using (var w = new Utf8JsonWriter(ms))
+            {
+                w.WriteStartObject();
+                w.WriteNumber("frames", g.Scene.Time.FrameCount);
+                w.WriteString("page", PageName(g));
+                w.WriteNumber("mode", map.Mode);
+                w.WriteNumber("world", map.Map);
+                w.WriteNumber("level", map.Level);
+                w.WriteNumber("score", m.Score);
+                w.WriteNumber("coins", m.Coin);
+                w.WriteNumber("lives", m.Live);
+                w.WriteNumber("time", m.TimePlay);
+                w.WriteStartObject("hero");
+                w.WriteNumber("x", System.Math.Round(p.X, 4));
+                w.WriteNumber("y", System.Math.Round(p.Y, 4));
+                w.WriteBoolean("big", hero.IsBig);
+                w.WriteBoolean("fire", hero.CanAttack);
+                w.WriteBoolean("playing", hero.IsPlaying);
+                w.WriteBoolean("protected", hero.IsProteced);
+                w.WriteBoolean("immortal", hero.IsImmortal);
+                w.WriteBoolean("active", hero.GameObject.ActiveInHierarchy);
+                w.WriteEndObject();
+                w.WriteStartObject("map");
+                w.WriteNumber("width", map.Width);
+                w.WriteNumber("height", map.Height);
+                w.WriteNumber("objects", map.GameMapTransform.ChildCount);
+                w.WriteEndObject();
+                w.WriteStartObject("pools");
+                w.WriteNumber("templates", g.Scene.Pools.All.Count);
+                w.WriteNumber("spawned", g.Scene.Pools.Spawned);
+                w.WriteNumber("pooled", g.Scene.Pools.Pooled);
+                w.WriteEndObject();
+                w.WriteStartArray("log");
+                foreach (var line in g.Scene.Log.Last) w.WriteStringValue(line);
+                w.WriteEndArray();
+                w.WriteEndObject();
+            }
+            return Encoding.UTF8.GetString(ms.ToArray());
+        }
+    }
+}

@@ -1,0 +1,28 @@
+using System;
+using Engine.Core;
+using Game.Composition;
+
+namespace Desktop
+{
+    /// The game in a window, with the real audio backend when the machine has a device.
+    public static class WindowRunner
+    {
+        public static int Run(CommandLine cl)
+        {
+            var log = new Log { Echo = Console.Error };
+            var options = RunSetup.Options(cl, log);
+            var script = RunSetup.Script(cl, log);
+            options.Audio = Audio.MonoGameAudioBackend.TryCreate(log);
+            var game = GameScene.Build(options);
+            var window = new WindowOptions
+            {
+                Frames = cl.Frames,
+                ScreenshotPath = cl.Screenshot,
+                BeforeFrame = script == null ? null : f => script.Apply(f, game.Scene.Input),
+            };
+            using (var host = new WindowHost(game.Scene, window)) host.Run();
+            if (cl.Stats) Console.WriteLine(Stats.Json(game));
+            return 0;
+        }
+    }
+}

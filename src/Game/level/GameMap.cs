@@ -1,0 +1,76 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Engine.Core;
+using Engine.Drawing;
+using Engine.Pooling;
+using Game.Player;
+
+namespace Game.Level
+{
+    /// The level loader: the pools of every template, and the classic/troll map loader.
+    public sealed partial class GameMap : Behaviour
+    {
+        public const string PrefabFolder = "Prefabs";
+        public const int PrewarmCopies = 2;
+
+        public static GameMap Instance;
+
+        public int MonsterGroundMask, GroundMask;
+        public Transform GameMapTransform;
+        public int Width, Height;
+        public Template TilePrefab;
+        public SpriteSheet ImgTiles;
+        public Sprite ImgBoxActived, ImgBoxNormal, ImgWhatBox;
+        private float _size = 0.56f;
+        private Vector2 _playerInitPosition;
+        public bool IsComeBack;
+        public readonly List<Pipe> PipesIn = new List<Pipe>();
+        public readonly List<Pipe> PipesOut = new List<Pipe>();
+        public int Map = 1, Level = 1, Mode = 1;
+
+        /// The scene's single objects that a level switches on (flag, key, special monster); null until they exist.
+        public GameObject FinishObject, GameKeyObject, Monster9Object;
+
+        public float CellSize => _size;
+        public Vector2 PlayerInitPosition => _playerInitPosition;
+
+        private readonly List<Template> _templates = new List<Template>();
+
+        protected override void Awake()
+        {
+            Instance = this;
+            GameMapTransform = Transform;
+            Scene.Templates.GetFolder(PrefabFolder, _templates);
+            for (int i = 0; i < _templates.Count; i++) Scene.Pools.CreatePool(_templates[i], PrewarmCopies);
+        }
+
+        public void ResetMap()
+        {
+            FinishObject?.SetActive(false);
+            GameKeyObject?.SetActive(false);
+            Monster9Object?.SetActive(false);
+            int n = Transform.ChildCount;
+            for (int i = 0; i < n && Transform.ChildCount > 0; i++)
+            {
+                var child = Transform.GetChild(0).GameObject;
+                child.Transform.SetParent(null, true);
+                Scene.Pools.Recycle(child);
+            }
+        }
+
+        /// Draws one tile layer: background tiles at depth 1, solid tiles at depth 0.
+        private void CreateMap(int[] map, bool isBg, int firstGid)
+        {
+            for (int r = 0; r < Height; r++)
+            {
+                for (int c = 0; c < Width; c++)
+                {
+                    int v = map[r * Width + c];
+                    if (v == 0) continue;
+                    var tile = Scene.Pools.SpawnLocal(TilePrefab, GameMapTransform, new Vector3(_size * c, -_size * r, isBg ? 1f : 0f));
+                    tile.GetComponent<SpriteRenderer>().Sprite = ImgTiles[v - firstGid];
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Engine.Input;
+using Game.Level;
+using Game.Session;
+
+namespace Game.Player
+{
+    public sealed partial class PlayerController
+    {
+        private static readonly Vector2 Right = new Vector2(1f, 0f);
+        private static readonly Vector2 Left = new Vector2(-1f, 0f);
+
+        protected override void Update()
+        {
+            var input = Scene.Input;
+            if (!_isGrounded && CheckGround())
+            {
+                PlayerRigid.GravityScale = 2.5f;
+                var p = PlayerTransform.Position;
+                GameMap.Instance?.CreateHitGroundEffect(new Vector2(p.X, p.Y));
+            }
+            _isGrounded = CheckGround();
+            if (!IsPlaying || _isSlipOn) return;
+
+            if (input.GetKey(Key.Left) || _isMoveLeft) MoveLeft();
+            else if (input.GetKey(Key.Right) || _isMoveRight) MoveRight();
+            else Coast();
+
+            if (input.GetKey(Key.Down) || _isMoveDown)
+            {
+                _isMoveDown = false;
+                if (!_isSlipOn && _isGrounded) CheckPipe();
+            }
+
+            if (input.GetKeyDown(Key.Space)) Jump();
+            else if (input.GetKey(Key.Space)) JumpHigher();
+
+            if (input.GetKeyDown(Key.RightControl) || input.GetKeyDown(Key.LeftControl)) PlayerAttack();
+
+            CheckHitMonster();
+            CheckCollition();
+
+            var now = PlayerTransform.Position;
+            _oldPosition = new Vector2(now.X, now.Y);
+        }
+
+        private float LeftEdge => ManagerController.Instance.LengMove - ManagerController.Instance.Cam_Width + _boundsize.X;
+
+        private Vector2 Feet
+        {
+            get
+            {
+                var f = ColliderTransform.Position;
+                return new Vector2(f.X, f.Y);
+            }
+        }
+
+        private static bool Free(in Engine.Physics.RaycastHit2D hit) => hit.Collider == null || hit.Collider.IsTrigger;
+
+        private void Coast()
+        {
+            float dt = Time.DeltaTime;
+            _countTimePress = 0f;
+            float w = _boundsize.X, h = _boundsize.Y;
+            var probe = Feet + new Vector2(0f, h / 2f);
+            if (_curSpeed > 0.1f)
+            {
+                _hit = Scene.Physics.BoxCast(probe, new Vector2(0.01f, h), 0f, Right, 2f * w, GroundMask);
+                if (Free(_hit)) PlayerTransform.LocalPosition += new Vector3(_curSpeed * dt, 0f, 0f);
+            }
+            else if (_curSpeed < -0.1f)
+            {
+                if (PlayerTransform.Position.X > LeftEdge)
+                {
+                    _hit = Scene.Physics.BoxCast(probe, new Vector2(0.01f, h), 0f, Left, 2f * w, GroundMask);
+                    if (Free(_hit)) PlayerTransform.LocalPosition += new Vector3(_curSpeed * dt, 0f, 0f);
+                }
+                else _curSpeed = 0f;
+            }
+            else _curSpeed = 0f;
+
+            if (_isGrounded)
+            {
+                _curSpeed = Lerp(_curSpeed, 0f, dt * _timeToLerp * 5f);
+                if (!_isJumping && !_isAttacking) Play(AnimIdle, true, 1f);
+            }
+            else _curSpeed = Lerp(_curSpeed, 0f, dt * _timeToLerp);
+        }
+
+        private static float Lerp(float a, float b, float t) => a + (b - a) * (t < 0f ? 0f : t > 1f ? 1f : t);
+
+        public void MoveRight()
+        {
+            if (!IsPlaying) return;
+            float dt = Time.DeltaTime;
+            if (PlayerAnimation != null) PlayerAnimation.TimeScale = System.MathF.Abs(_curSpeed * 0.5f);
+            _isMoving = true;
+            if (_curSpeed < 0f && _isGrounded)
+            {
+                SetAnimation(AnimTurn, false);
+                _isDrifting = true;
+            }
+            else _isDrifting = false;
+            if (PlayerAnimation != null && PlayerAnimation.FlipX && !_isDrifting) PlayerAnimation.FlipX = false;
+
+            float w = _boundsize.X, h = _boundsize.Y;
+            _rayCastPosition = Feet + new Vector2(0f, h / 2f);
+            _hit = Scene.Physics.BoxCast(_rayCastPosition, new Vector2(0.01f, h), 0f, Right, 0.51f * w + _curSpeed * dt, GroundMask);
+            if (!_isJumping && !_isDrifting) SetAnimation(AnimRun, true);
+
+            if (Free(_hit))
+            {
+                _curSpeed = Lerp(_curSpeed, _moveSpeed, dt * _timeToLerp);
+                PlayerTransform.LocalPosition += new Vector3(_curSpeed * dt, 0f, 0f);
+            }
+            else if (PlayerTransform.Position.X - _oldPosition.X <= 0.00001f)
+            {
+                _curSpeed = 0f;
+                if (PlayerAnimation != null) PlayerAnimation.TimeScale = 1f;
+            }
+
+            if (_isGrounded && PlayerTransform.Position.X == _oldPosition.X)
+            {
+                _countTimePress += dt;
+                if (_countTimePress >= 0.1f)
+                {
+                    _countTimePress = 0f;
+                    _isMoveDown = true;
+                }
+            }
+        }
+
+        public void MoveLeft()
+        {
+            if (!IsPlaying) return;
+            float dt = Time.DeltaTime;
+            if (PlayerAnimation != null) PlayerAnimation.TimeScale = System.MathF.Abs(_curSpeed * 0.5f);
+            _isMoving = true;
+            if (_curSpeed > 0f)
+            {
+                SetAnimation(AnimTurn, false);
+                _isDrifting = true;
+            }
+            else _isDrifting = false;
+            if (PlayerAnimation != null && !PlayerAnimation.FlipX && !_isDrifting) PlayerAnimation.FlipX = true;
+
+            float w = _boundsize.X, h = _boundsize.Y;
+            _rayCastPosition = Feet + new Vector2(0f, h / 2f);
+            _hit = Scene.Physics.BoxCast(_rayCastPosition, new Vector2(0.01f, h), 0f, Left, 0.51f * w - _curSpeed * dt, GroundMask);
+            if (!_isJumping && !_isDrifting) SetAnimation(AnimRun, true);
+
+            if (Free(_hit))
+            {
+                if (PlayerTransform.Position.X > LeftEdge)
+                {
+                    _curSpeed = Lerp(_curSpeed, -_moveSpeed, dt * _timeToLerp);
+                    PlayerTransform.LocalPosition += new Vector3(_curSpeed * dt, 0f, 0f);
+                }
+            }
+            else if (_oldPosition.X - PlayerTransform.Position.X <= 0.0001f)
+            {
+                _curSpeed = 0f;
+                if (PlayerAnimation != null) PlayerAnimation.TimeScale = 1f;
+            }
+        }
+
+        // the loop flag goes first: setting the current animation again changes nothing
+        private void SetAnimation(string name, bool loop)
+        {
+            if (PlayerAnimation == null) return;
+            PlayerAnimation.SetAnimation(name, loop);
+        }
+
+        public void ButtonLeftEnter() => _isMoveLeft = true;
+        public void ButtonRightEnter() => _isMoveRight = true;
+        public void ButtonDownEnter() => _isMoveDown = true;
+        public void ButtonLeftExit() => _isMoveLeft = false;
+        public void ButtonRightExit() => _isMoveRight = false;
+        public void ButtonDownExit() => _isMoveDown = false;
+
+        /// Pipe entrance probes asked for so far (the tests count the down requests with it).
+        internal int PipeProbes;
+
+        // the pipe entrance probe, the shot and the contact probes come with the hero's contacts
+        private void CheckPipe() => PipeProbes++;
+        public void PlayerAttack() { }
+        private void CheckHitMonster() { }
+        private void CheckCollition() { }
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Drawing;
+using Engine.Physics;
+using Engine.Pooling;
+using Game.Session;
+
+namespace Game.Player
+{
+    /// The hero.
+    public sealed partial class PlayerController : Behaviour
+    {
+        public static PlayerController Instance;
+
+        public Collider BigCenter;
+        public Collider SmallCenter;
+        public SkeletonRenderer PlayerAnimation;
+        public Transform PlayerTransform;
+        public Rigidbody2D PlayerRigid;
+        public Transform ColliderTransform;
+        public int GroundMask, BoxMask, PipeMask, DetectMask, MonsterMask;
+        public Pipe PipeCollider;
+        public Template PlayerBullet;
+        private RaycastHit2D _hit;
+        private Vector2 _boundsize;
+        private Vector2 _rayCastPosition;
+        private Vector2 _oldPosition;
+        private readonly float _moveSpeed = 5f;
+        public float _curSpeed;
+        private readonly float _timeToLerp = 3f;
+        private float _timeForJumpHigher;
+        public bool _isGrounded;
+        private bool _isJumping;
+        private bool _canJumpHigher;
+        private bool _isDrifting;
+        private bool _isAttacking;
+        public bool CanAttack;
+        public bool IsPlaying = true;
+        private bool _isSlipOn;
+        private float _countTimePress;
+        public bool IsBig;
+        public bool IsProteced;
+        public bool IsImmortal;
+        private bool _isMoving;
+        private RaycastHit2D[] _hits = new RaycastHit2D[8];
+        private bool _isMoveRight;
+        private bool _isMoveLeft;
+        private bool _isMoveDown;
+        private int _order;
+        public PipeType PipeMode = PipeType.exit;
+
+        public const string AnimIdle = "nghi";
+        public const string AnimRun = "chay";
+        public const string AnimTurn = "quay lai";
+        public const string AnimJump = "nhay  xuong";
+        public const string AnimFall = "nhay len";
+        public const string AnimDie = "chet";
+        public const string AnimShoot = "ban";
+        public const string AnimFlag = "leo cot co";
+
+        public Vector2 BoundSize => _boundsize;
+        public bool IsSlipOn => _isSlipOn;
+
+        protected override void Awake()
+        {
+            Instance = this;
+            PlayerTransform ??= Transform;
+            PlayerRigid ??= GetComponent<Rigidbody2D>();
+            SetSmall();
+        }
+
+        protected override void Start()
+        {
+            GameObject.SetActive(false);
+        }
+
+        public void ResetFacingDirect()
+        {
+            if (PlayerAnimation != null) PlayerAnimation.FlipX = false;
+        }
+
+        public void SetBig()
+        {
+            _order = 1;
+            BigCenter.GameObject.SetActive(true);
+            SmallCenter.GameObject.SetActive(false);
+            _boundsize = BigCenter.Bounds.Size;
+            ColliderTransform = BigCenter.Transform;
+            IsBig = true;
+            SwitchSkeleton("AnimationBig");
+        }
+
+        public void SetSmall()
+        {
+            _order = 1;
+            SmallCenter.GameObject.SetActive(true);
+            BigCenter.GameObject.SetActive(false);
+            _boundsize = SmallCenter.Bounds.Size;
+            ColliderTransform = SmallCenter.Transform;
+            IsBig = false;
+            CanAttack = false;
+            SwitchSkeleton("AnimationSmall");
+        }
+
+        private void SwitchSkeleton(string childName)
+        {
+            PlayerAnimation?.GameObject.SetActive(false);
+            var child = Transform.Find(childName);
+            PlayerAnimation = child?.GameObject.GetComponent<SkeletonRenderer>();
+            if (PlayerAnimation == null) return;
+            PlayerAnimation.GameObject.SetActive(true);
+            PlayerAnimation.SortingOrder = _order;
+        }
+
+        private void Play(string name, bool loop, float timeScale)
+        {
+            if (PlayerAnimation == null) return;
+            PlayerAnimation.TimeScale = timeScale;
+            PlayerAnimation.SetAnimation(name, loop);
+        }
+
+        public void ResetPlayer(bool isBig)
+        {
+            _curSpeed = 0f;
+            Play(AnimIdle, true, 1f);
+            IsPlaying = true;
+            _isSlipOn = false;
+            IsProteced = false;
+            IsImmortal = false;
+            IsBig = isBig;
+            PlayerRigid.GravityScale = 2.5f;
+            PlayerRigid.Velocity = Vector2.Zero;
+            if (isBig)
+            {
+                BigCenter.GameObject.SetActive(true);
+                SmallCenter.GameObject.SetActive(false);
+                SetBig();
+            }
+            else
+            {
+                BigCenter.GameObject.SetActive(false);
+                SmallCenter.GameObject.SetActive(true);
+                SetSmall();
+            }
+            _order = 1;
+            if (PlayerAnimation != null)
+            {
+                PlayerAnimation.SortingOrder = 1;
+                PlayerAnimation.Color = Color.White;
+            }
+        }
+
+        public void ReactivePlayer() => ResetPlayer(IsBig);
+
+        /// Dies at any size (the time ran out).
+        public void Kill()
+        {
+            IsPlaying = false;
+            Play(AnimDie, false, 1f);
+            PlayerRigid.Velocity = new Vector2(0f, 5f);
+            PlayerRigid.GravityScale = 1f;
+            BigCenter.GameObject.SetActive(false);
+            SmallCenter.GameObject.SetActive(false);
+            ManagerController.Instance.AddLive(-1);
+        }
+    }
+}

@@ -1,0 +1,18 @@
+namespace Game.Composition
+{
+    /// Values the game reads and never sets, in one place.
+    public static class SceneValues
+    {
+        // camera: a view 7.2 units tall, 16:9, one sprite pixel per screen pixel at 720p
+        public const float CameraSize = 3.6f;
+        public const float CameraAspect = 16f / 9f;
+
+        // hero body colliders: (width, height) in world units, standing on the feet
+        public const float SmallWidth = 0.44f, SmallHeight = 0.52f;
+        public const float BigWidth = 0.48f, BigHeight = 1.0f;
+        public const float HeroGravityScale = 2.5f;
+
+        public const float Cell = 0.56f;
+        public const float ScoreTextTime = 1f;  // seconds a score text stays
+    }
+}

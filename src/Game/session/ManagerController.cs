@@ -1,0 +1,227 @@
+using System.Collections;
+using System.Numerics;
+using Engine.Core;
+using Engine.Drawing;
+using Game.Level;
+using Game.Player;
+using Game.Screens;
+
+namespace Game.Session
+{
+    /// The game session: tallies, the level time, the camera follow and the checkpoint.
+    public sealed class ManagerController : Behaviour
+    {
+        public static ManagerController Instance;
+
+        public bool CanShowAds;
+        public Vector3 CheckPoint;
+        public Camera GameCamera;
+        public Transform GameCameraTransform;
+        public PlayerController PlayerController;
+        public GamePage GamePage;
+        private Vector3 _temposition;
+        public float MinX, MaxX, MinY, MaxY;
+        private Vector3 _refV;
+        public int TimePlay;
+        public int Score, Coin, Live;
+        public RoutineHandle CountPlayTime;
+        public float LengMove;
+        public float Cam_Width;
+
+        private static readonly WaitForSeconds OneSecond = new WaitForSeconds(1f);
+        private WaitUntil _groundedAndPlaying;
+
+        protected override void Awake()
+        {
+            Instance = this;
+            LengMove = GameCameraTransform != null ? GameCameraTransform.Position.X : 0f;
+        }
+
+        protected override void Start()
+        {
+            CanShowAds = true;
+            Cam_Width = GameCamera.Aspect * GameCamera.OrthographicSize;
+            Invoke(nameof(SaveCheckPoint), 3f);
+        }
+
+        // The camera moves after everything else has moved this frame.
+        protected override void LateUpdate()
+        {
+            var hero = PlayerController.Instance;
+            if (hero == null || GameCameraTransform == null) return;
+            var p = hero.PlayerTransform.Position;
+            _temposition.X = p.X + 2f;
+            _temposition.Y = p.Y;
+            _temposition.Z = -10f;
+            if (_temposition.X > MaxX) _temposition.X = MaxX;
+            else if (_temposition.X < MinX) _temposition.X = MinX;
+            if (p.Y < MinY + 2.5f) _temposition.Y = MinY;
+            else _temposition.Y = p.Y - 0.6f * GameCamera.OrthographicSize;
+            if (_temposition.X < LengMove) _temposition.X = LengMove;
+
+            float dt = Time.DeltaTime;
+            if (dt > 0f)
+                GameCameraTransform.Position = Mathf.SmoothDamp(GameCameraTransform.Position, _temposition, ref _refV, 12f * dt, dt);
+
+            if (GameCameraTransform.Position.X > LengMove) LengMove = GameCameraTransform.Position.X;
+        }
+
+        public void SaveCheckPoint() => StartCoroutine(WaitForSafeGround(), nameof(SaveCheckPoint));
+
+        private IEnumerator WaitForSafeGround()
+        {
+            _groundedAndPlaying ??= new WaitUntil(() =>
+                PlayerController.Instance != null && PlayerController.Instance._isGrounded && PlayerController.Instance.IsPlaying);
+            yield return _groundedAndPlaying;
+            CheckPoint = PlayerController.Instance.PlayerTransform.Position;
+            Scene.Log.Write("Save pos: " + Format(CheckPoint));
+            Invoke(nameof(SaveCheckPoint), 3f);
+        }
+
+        private static string Format(Vector3 v) =>
+            string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({v.X:0.00}, {v.Y:0.00}, {v.Z:0.00})");
+
+        public void UpdateTopBar()
+        {
+            GamePage.SetCoin(Coin);
+            GamePage.SetScore(Score);
+            GamePage.SetLive(Live);
+            GamePage.SetTimePlay(TimePlay);
+        }
+
+        public void CreateNewLevel()
+        {
+            UpdateTopBar();
+            GamePage.ShowInfor();
+        }
+
+        public void StartCountTime()
+        {
+            if (CountPlayTime.IsValid) StopCoroutine(CountPlayTime);
+            CountPlayTime = StartCoroutine(CountTime(), nameof(CountTime));
+        }
+
+        public void StopCountTime()
+        {
+            if (CountPlayTime.IsValid) StopCoroutine(CountPlayTime);
+        }
+
+        private IEnumerator CountTime()
+        {
+            while (true)
+            {
+                yield return OneSecond;
+                TimePlay -= 1;
+                if (TimePlay < 0)
+                {
+                    PlayerController.Instance.Kill();
+                    yield break;
+                }
+                GamePage.SetTimePlay(TimePlay);
+            }
+        }
+
+        public void NextLevel()
+        {
+            var map = GameMap.Instance;
+            map.Level += 1;
+            if (map.Level >= 5)
+            {
+                map.Level = 1;
+                map.Map += 1;
+                if (map.Map >= 9) map.Map = 1;
+            }
+            PlayerController.Instance.ResetPlayer(PlayerController.Instance.IsBig);
+        }
+
+        public void AddCoin(int coin)
+        {
+            Coin += coin;
+            GamePage.SetCoin(Coin);
+            switch (GameMap.Instance.Mode)
+            {
+                case 2:
+                    Scene.Store.SetInt(StoreKeys.TrollCoin, Coin);
+                    return;
+                case 3:
+                    Scene.Store.SetInt(StoreKeys.ModernCoin, Coin);
+                    return;
+                case 1:
+                    if (Coin >= 100)
+                    {
+                        Coin -= 100;
+                        Live += 1;
+                        GamePage.SetLive(Live);
+                        GamePage.SetCoin(Coin);
+                    }
+                    Scene.Store.SetInt(StoreKeys.CCoin, Coin);
+                    return;
+            }
+        }
+
+        public void AddScore(int score)
+        {
+            Score += score;
+            GamePage.SetScore(Score);
+            int mode = GameMap.Instance.Mode;
+            if (mode == 1)
+            {
+                if (Score >= 15000)
+                {
+                    Score -= 15000;
+                    Live += 1;
+                    Scene.Store.SetInt(StoreKeys.CScore, Score);
+                    GamePage.SetScore(Score);
+                    GamePage.SetLive(Live);
+                }
+            }
+            else if (mode == 3 && Score >= 500)
+            {
+                Coin += Score / 500;
+                Score %= 500;
+                GamePage.SetScore(Score);
+                GamePage.SetCoin(Coin);
+                GamePage.PulseScoreAndCoin();
+                Scene.Store.SetInt(StoreKeys.ModernCoin, Coin);
+            }
+        }
+
+        public void AddLive(int live)
+        {
+            Live += live;
+            GamePage.SetLive(Live);
+        }
+
+        public void Reset()
+        {
+            PlayerController.Instance.ResetPlayer(false);
+            var store = Scene.Store;
+            store.SetInt(StoreKeys.CScore, 0);
+            store.SetInt(StoreKeys.CCoin, 0);
+            store.SetInt(StoreKeys.CLife, 3);
+            store.SetInt(StoreKeys.CMap, 1);
+            store.SetInt(StoreKeys.CLevel, 1);
+            LoadInfor();
+        }
+
+        public void LoadInfor()
+        {
+            var store = Scene.Store;
+            Coin = store.GetInt(StoreKeys.CCoin, 0);
+            Score = store.GetInt(StoreKeys.CScore, 0);
+            Live = store.GetInt(StoreKeys.CLife, 3);
+            GameMap.Instance.Map = store.GetInt(StoreKeys.CMap, 1);
+            GameMap.Instance.Level = store.GetInt(StoreKeys.CLevel, 1);
+        }
+
+        public void SaveGame()
+        {
+            var store = Scene.Store;
+            store.SetInt(StoreKeys.CScore, Score);
+            store.SetInt(StoreKeys.CCoin, Coin);
+            store.SetInt(StoreKeys.CLife, Live);
+            store.SetInt(StoreKeys.CMap, GameMap.Instance.Map);
+            store.SetInt(StoreKeys.CLevel, GameMap.Instance.Level);
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using System;
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using static Engine.Tests.Physics.PhysicsFixture;
+
+namespace Engine.Tests.Physics
+{
+    public class AllocationTests
+    {
+        private sealed class Prober : Behaviour
+        {
+            public readonly RaycastHit2D[] Hits = new RaycastHit2D[8];
+            public readonly Collider[] Found = new Collider[8];
+            public int Seen;
+
+            protected override void Update()
+            {
+                var p = Scene.Physics;
+                var at = new Vector2(Transform.Position.X, Transform.Position.Y);
+                if (p.Raycast(at, new Vector2(0f, -1f), 5f, 1)) Seen++;
+                Seen += p.RaycastAll(at, new Vector2(1f, 0f), 5f, ~0, Hits);
+                Seen += p.BoxCastAll(at, new Vector2(0.5f, 0.5f), 0f, new Vector2(0f, -1f), 2f, ~0, Hits);
+                if (p.BoxCast(at, new Vector2(0.5f, 0.5f), 0f, new Vector2(1f, 0f), 2f, ~0)) Seen++;
+                Seen += p.OverlapCircleAll(at, 2f, ~0, Found);
+                if (p.OverlapPoint(at) != null) Seen++;
+            }
+        }
+
+        [Fact]
+        public void A_steady_state_frame_allocates_nothing()
+        {
+            var scene = new Scene();
+            Ground(scene, 0f);
+            for (int i = 0; i < 10; i++) Body(scene, "box" + i, -4f + i * 0.9f, 0.5f + (i % 3) * 1.1f, 0.8f, 0.8f);
+            var platform = Body(scene, "platform", 0f, 4f, 2f, 0.2f);
+            platform.BodyType = BodyType.Kinematic;
+            platform.Velocity = new Vector2(0.5f, 0f);
+            Box(scene, "coin", 3f, 0.5f, 1f, 1f, trigger: true);
+            var sensorBody = Body(scene, "probe", 3f, 0.5f, 0.3f, 0.3f);
+            sensorBody.GetComponent<BoxCollider2D>().IsTrigger = true; // never sleeps
+            sensorBody.GravityScale = 0f;
+            var prober = scene.Create("prober");
+            prober.Transform.Position = new Vector3(0f, 1f, 0f);
+            prober.AddComponent<Prober>();
+
+            Run(scene, 3f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 120; i++) scene.Step(1f / 60f);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(0, bytes);
+            Assert.True(prober.GetComponent<Prober>().Seen > 0);
+        }
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Engine.Input;
+using Game.Composition;
+using Game.Player;
+using static Game.Tests.Player.HeroFixture;
+
+namespace Game.Tests.Player
+{
+    public class PlayerJumpTests
+    {
+        /// Rise of the feet above the standing height, holding Space for the given frames.
+        private static float Apex(int holdFrames)
+        {
+            var g = Flat();
+            float ground = Y(g);
+            g.Scene.Input.SetKey(Key.Space, true);
+            float top = ground;
+            for (int i = 0; i < 90; i++)
+            {
+                if (i == holdFrames) g.Scene.Input.SetKey(Key.Space, false);
+                g.Scene.Step(Dt);
+                top = System.Math.Max(top, Y(g));
+            }
+            return top - ground;
+        }
+
+        [Fact]
+        public void A_tap_rises_about_two_units_and_a_held_jump_higher()
+        {
+            float tap = Apex(1), held = Apex(30);
+            // v = 10 under 2.5 g: 100 / (2 × 24.5) ≈ 2.04
+            Assert.InRange(tap, 1.9f, 2.1f);
+            // 0.25 s of 6.4 per second of lift
+            Assert.InRange(held, 2.3f, 2.8f);
+            Assert.True(held - tap > 0.3f);
+        }
+
+        [Fact]
+        public void The_take_off_sets_speed_ten_the_jump_animation_and_the_lift_window()
+        {
+            var g = Flat();
+            g.Scene.Input.SetKey(Key.Space, true);
+            g.Scene.Step(Dt);
+            var hero = g.Player;
+            Assert.Equal(PlayerController.AnimJump, hero.PlayerAnimation.CurrentAnimation);
+            Assert.Equal(2.5f, hero.PlayerRigid.GravityScale);
+            // after the step the body has had one frame of gravity
+            Assert.InRange(hero.PlayerRigid.Velocity.Y, 9f, 10f);
+            Frames(g, 80);
+            Assert.Equal(PlayerController.AnimIdle, hero.PlayerAnimation.CurrentAnimation);
+            Assert.True(hero._isGrounded);
+        }
+
+        [Fact]
+        public void Falling_in_a_jump_uses_gravity_three_and_the_fall_animation()
+        {
+            var g = Flat();
+            Hold(g, Key.Space, 1);
+            var hero = g.Player;
+            int guard = 0;
+            while (hero.PlayerRigid.Velocity.Y > 0f && guard++ < 100) g.Scene.Step(Dt);
+            g.Scene.Step(Dt);
+            Assert.Equal(3f, hero.PlayerRigid.GravityScale);
+            Assert.Equal(PlayerController.AnimFall, hero.PlayerAnimation.CurrentAnimation);
+        }
+
+        [Fact]
+        public void Space_in_the_air_does_nothing()
+        {
+            var g = Flat();
+            Hold(g, Key.Space, 1);
+            Frames(g, 20); // well up and beyond the lift window
+            var v = g.Player.PlayerRigid.Velocity.Y;
+            g.Scene.Input.SetKey(Key.Space, true);
+            g.Scene.Step(Dt);
+            Assert.True(g.Player.PlayerRigid.Velocity.Y < v);
+        }
+
+        [Theory]
+        [InlineData(false, 1)]
+        [InlineData(true, 0)]
+        public void A_head_bump_is_reported_once_per_rise_and_never_for_a_used_block(bool used, int hits)
+        {
+            var g = Flat();
+            var hero = g.Player;
+            var p = hero.PlayerTransform.Position;
+            // a block 1.5 units over the feet of the small hero: reached by a tapped jump
+            var box = Block(g, new Vector2(p.X, p.Y + 0.52f + 1.0f + 0.28f), used);
+            g.Scene.Input.SetKey(Key.Space, true);
+            Frames(g, 60);
+            g.Scene.Input.SetKey(Key.Space, false);
+            Frames(g, 30);
+            Assert.Equal(hits, box.Hits);
+            Assert.True(Y(g) < p.Y + 0.1f); // back on the floor
+        }
+
+        [Fact]
+        public void The_floor_probe_skips_triggers_before_solid_ground_and_finds_none_in_only_triggers()
+        {
+            var g = Flat();
+            var hero = g.Player;
+            var feet = hero.ColliderTransform.Position;
+            Trigger(g, new Vector2(feet.X, feet.Y - 0.03f), new Vector2(1f, 0.04f), Layers.Ground);
+            g.Scene.Step(Dt);
+            Assert.True(hero.CheckGround());
+            // lifted above the floor, only the trigger stays in reach
+            hero.PlayerRigid.GravityScale = 0f;
+            hero.PlayerTransform.Position += new Vector3(0f, 0.3f, 0f);
+            g.Scene.Step(Dt);
+            Trigger(g, new Vector2(feet.X, feet.Y + 0.25f), new Vector2(1f, 0.04f), Layers.Ground);
+            g.Scene.Step(Dt);
+            Assert.False(hero.CheckGround());
+        }
+    }
+}

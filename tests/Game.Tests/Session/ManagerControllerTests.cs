@@ -1,0 +1,119 @@
+using Engine.Storage;
+using Game.Session;
+
+namespace Game.Tests.Session
+{
+    public class ManagerControllerTests
+    {
+        [Theory]
+        // mode, coins before, added, coins after, lives gained, key stored (null: none), stored value
+        [InlineData(1, 99, 1, 0, 1, "CCoin", 0)]
+        [InlineData(1, 0, 250, 150, 1, "CCoin", 150)]
+        [InlineData(1, 10, 5, 15, 0, "CCoin", 15)]
+        [InlineData(2, 99, 1, 100, 0, "TrollCoin", 100)]
+        [InlineData(3, 480, 30, 510, 0, "ModernCoin", 510)]
+        public void Coins_convert_by_mode(int mode, int before, int added, int after, int lives, string key, int stored)
+        {
+            var store = new MemoryIntStore();
+            var g = TestGame.Create(store: store);
+            g.Map.Mode = mode;
+            var m = g.Manager;
+            m.Coin = before;
+            m.Live = 3;
+            m.AddCoin(added);
+            Assert.Equal(after, m.Coin);
+            Assert.Equal(3 + lives, m.Live);
+            Assert.Equal(stored, store.GetInt(key, -1));
+            Assert.Equal(after.ToString(), g.GamePage.CoinText);
+        }
+
+        [Theory]
+        // mode, score before, added, score after, coins after, lives gained, stored key, stored value (-1: none)
+        [InlineData(1, 14990, 10, 0, 0, 1, "CScore", 0)]
+        [InlineData(1, 14980, 10, 14990, 0, 0, "CScore", -1)]
+        [InlineData(3, 480, 30, 10, 1, 0, "ModernCoin", 1)]
+        [InlineData(3, 480, 1020, 0, 3, 0, "ModernCoin", 3)]
+        [InlineData(2, 100, 20000, 20100, 0, 0, "CScore", -1)]
+        public void Scores_convert_by_mode(int mode, int before, int added, int score, int coins, int lives, string key, int stored)
+        {
+            var store = new MemoryIntStore();
+            var g = TestGame.Create(store: store);
+            g.Map.Mode = mode;
+            var m = g.Manager;
+            m.Score = before;
+            m.Coin = 0;
+            m.Live = 3;
+            m.AddScore(added);
+            Assert.Equal(score, m.Score);
+            Assert.Equal(coins, m.Coin);
+            Assert.Equal(3 + lives, m.Live);
+            Assert.Equal(stored, store.GetInt(key, -1));
+        }
+
+        [Fact]
+        public void Reset_and_save_write_the_classic_game_and_load_reads_it_back()
+        {
+            var store = new MemoryIntStore();
+            var g = TestGame.Create(store: store);
+            var m = g.Manager;
+            m.Reset();
+            Assert.Equal((0, 0, 3, 1, 1), (m.Score, m.Coin, m.Live, g.Map.Map, g.Map.Level));
+            m.Score = 1200; m.Coin = 42; m.Live = 5; g.Map.Map = 8; g.Map.Level = 4;
+            m.SaveGame();
+            m.Score = 0; m.Coin = 0; m.Live = 0; g.Map.Map = 1; g.Map.Level = 1;
+            m.LoadInfor();
+            Assert.Equal((1200, 42, 5, 8, 4), (m.Score, m.Coin, m.Live, g.Map.Map, g.Map.Level));
+            m.NextLevel();
+            Assert.Equal((1, 1), (g.Map.Map, g.Map.Level));
+        }
+
+        [Fact]
+        public void The_time_count_kills_the_hero_one_second_after_zero_and_freezes_while_paused()
+        {
+            var g = TestGame.Create();
+            var m = g.Manager;
+            g.Player.GameObject.SetActive(true);
+            g.Player.ResetPlayer(false);
+            m.TimePlay = 1;
+            m.StartCountTime();
+            TestGame.Run(g, 1.05f);
+            Assert.Equal(0, m.TimePlay);
+            Assert.Equal("0", g.GamePage.TimeText);
+            g.Scene.Time.TimeScale = 0f;
+            TestGame.Run(g, 3f);
+            Assert.True(g.Player.IsPlaying);
+            g.Scene.Time.TimeScale = 1f;
+            TestGame.Run(g, 1f);
+            Assert.False(g.Player.IsPlaying);
+            Assert.Equal(-1, m.TimePlay);
+            Assert.Equal("0", g.GamePage.TimeText); // −1 is never shown
+        }
+
+        [Fact]
+        public void The_checkpoint_waits_for_ground_and_play_and_repeats_every_three_seconds()
+        {
+            var g = TestGame.Create(new System.Collections.Generic.Dictionary<string, string>
+            {
+                ["Maps/level1_1.json"] = new MapFixture(30, 13).Floor().Start(10, 4).ToString(),
+            });
+            g.Map.LoadMap1(1, 1);
+            var hero = g.Player;
+            // held in the air past the first 3 s: no checkpoint
+            hero.PlayerRigid.GravityScale = 0f;
+            hero.PlayerTransform.Position = new System.Numerics.Vector3(4, 1, 0);
+            TestGame.Run(g, 3.5f);
+            Assert.DoesNotContain("Save pos: ", string.Join("\n", g.Scene.Log.Last));
+            hero.PlayerRigid.GravityScale = 2.5f;
+            TestGame.Run(g, 1.5f);
+            var saved = g.Manager.CheckPoint;
+            Assert.Equal(4f, saved.X, 3);
+            Assert.InRange(saved.Y, -6.7f, -6.4f); // on the floor, whose top is at −6.44
+            Assert.Contains(g.Scene.Log.Last, l => l.StartsWith("Save pos: (4.00, -6."));
+            hero.PlayerTransform.Position = new System.Numerics.Vector3(6, saved.Y, 0);
+            TestGame.Run(g, 2.0f);
+            Assert.Equal(4f, g.Manager.CheckPoint.X, 3);
+            TestGame.Run(g, 1.5f);
+            Assert.Equal(6f, g.Manager.CheckPoint.X, 3);
+        }
+    }
+}

@@ -1,0 +1,40 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using System.Text.Json;
+
+namespace MapGen
+{
+    /// Turns the text level sources in levels/ into Tiled JSON maps (content/Maps/NAME.json).
+    /// A source is a few "key: value" lines and a character grid; legend.txt says what each
+    /// character puts on which layer, and whether it is solid ground for the "Collider" layer.
+    public static class Program
+    {
+        public static int Main(string[] args)
+        {
+            string root = FindRoot();
+            string outDir = Path.Combine(root, "content");
+            for (int i = 0; i < args.Length; i++)
+                if (args[i] == "--out" && i + 1 < args.Length) outDir = Path.GetFullPath(args[++i]);
+            string here = Path.Combine(root, "tools", "MapGen");
+            var legend = Legend.Read(Path.Combine(here, "legend.txt"));
+            foreach (var file in Directory.GetFiles(Path.Combine(here, "levels"), "*.txt"))
+            {
+                var level = LevelSource.Read(file, legend);
+                string target = Path.Combine(outDir, "Maps", level.Name + ".json");
+                Directory.CreateDirectory(Path.GetDirectoryName(target));
+                File.WriteAllText(target, TiledWriter.Write(level));
+                Console.WriteLine($"{target}: {level.Width}x{level.Height}");
+            }
+            return 0;
+        }
+
+        private static string FindRoot()
+        {
+            for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+                if (File.Exists(Path.Combine(d.FullName, "README.md")) && Directory.Exists(Path.Combine(d.FullName, "tools"))) return d.FullName;
+            return Directory.GetCurrentDirectory();
+        }
+    }
+}

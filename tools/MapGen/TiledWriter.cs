@@ -1,0 +1,188 @@
+using System.Collections.Generic;
+using System.IO;
+using System.Text;
+using System.Text.Json;
+
+namespace MapGen
+{
+    /// Writes a level as a Tiled map (orthogonal, 56 px tiles, one embedded tileset next to the map).
+    public static class TiledWriter
+    {
+        public const int Tile = 56;
+
+        public static string Write(LevelSource level)
+        {
+            using var ms = new MemoryStream();
+            using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+            {
+                w.WriteStartObject();
+                w.WriteNumber("compressionlevel", -1);
+                w.WriteNumber("height", level.Height);
+                w.WriteBoolean("infinite", false);
+                w.WriteStartArray("layers");
+                int id = 1, objectId = 1;
+                foreach (var name in LevelSource.LayerOrder)
+                {
+                    w.WriteStartObject();
+                    w.WriteStartArray("data");
+                    foreach (var v in level.Layers[name]) w.WriteNumberValue(v);
+                    w.WriteEndArray();
+                    w.WriteNumber("height", level.Height);
+                    w.WriteNumber("id", id++);
+                    w.WriteString("name", name);
+                    w.WriteNumber("opacity", 1);
+                    w.WriteString("type", "tilelayer");
+                    w.WriteBoolean("visible", true);
+                    w.WriteNumber("width", level.Width);
+                    w.WriteNumber("x", 0);
+                    w.WriteNumber("y", 0);
+                    w.WriteEndObject();
+                }
+                WriteColliders(w, level, id++, ref objectId);
+                if (level.Pipes.Count > 0) WritePipes(w, level, id++, ref objectId);
+                w.WriteEndArray();
+                w.WriteNumber("nextlayerid", id);
+                w.WriteNumber("nextobjectid", objectId);
+                w.WriteString("orientation", "orthogonal");
+                w.WriteString("renderorder", "right-down");
+                w.WriteString("tiledversion", "1.8.2");
+                w.WriteNumber("tileheight", Tile);
+                w.WriteStartArray("tilesets");
+                w.WriteStartObject();
+                w.WriteNumber("columns", 8);
+                w.WriteNumber("firstgid", 1);
+                w.WriteString("image", "map1.png");
+                w.WriteNumber("imageheight", 448);
+                w.WriteNumber("imagewidth", 448);
+                w.WriteNumber("margin", 0);
+                w.WriteString("name", "map1");
+                w.WriteNumber("spacing", 0);
+                w.WriteNumber("tilecount", 64);
+                w.WriteNumber("tileheight", Tile);
+                w.WriteNumber("tilewidth", Tile);
+                w.WriteEndObject();
+                w.WriteEndArray();
+                w.WriteNumber("tilewidth", Tile);
+                w.WriteString("type", "map");
+                w.WriteString("version", "1.8");
+                w.WriteNumber("width", level.Width);
+                w.WriteEndObject();
+            }
+            return Encoding.UTF8.GetString(ms.ToArray());
+        }
+
+        // Solid cells merged into as few rectangles as a row-then-column sweep finds, so that long
+        // floors are one piece (a body sliding over a seam between pieces can snag).
+        private static void WriteColliders(Utf8JsonWriter w, LevelSource level, int id, ref int objectId)
+        {
+            var rects = new List<(int c, int r, int cw, int rh)>();
+            var open = new Dictionary<(int, int), int>(); // (start col, width) → rect index continuing downwards
+            for (int r = 0; r < level.Height; r++)
+            {
+                var next = new Dictionary<(int, int), int>();
+                int c = 0;
+                while (c < level.Width)
+                {
+                    if (!level.Solid[r * level.Width + c]) { c++; continue; }
+                    int start = c;
+                    while (c < level.Width && level.Solid[r * level.Width + c]) c++;
+                    var key = (start, c - start);
+                    if (open.TryGetValue(key, out int idx))
+                    {
+                        var t = rects[idx];
+                        rects[idx] = (t.c, t.r, t.cw, t.rh + 1);
+                        next[key] = idx;
+                    }
+                    else
+                    {
+                        rects.Add((start, r, c - start, 1));
+                        next[key] = rects.Count - 1;
+                    }
+                }
+                open = next;
+            }
+            BeginObjectLayer(w, "Collider", id);
+            foreach (var (c, r, cw, rh) in rects)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("height", 0);
+                w.WriteNumber("id", objectId++);
+                w.WriteString("name", "");
+                w.WriteStartArray("polygon");
+                Point(w, 0, 0); Point(w, cw * Tile, 0); Point(w, cw * Tile, rh * Tile); Point(w, 0, rh * Tile);
+                w.WriteEndArray();
+                w.WriteNumber("rotation", 0);
+                w.WriteString("type", "");
+                w.WriteBoolean("visible", true);
+                w.WriteNumber("width", 0);
+                w.WriteNumber("x", c * Tile);
+                w.WriteNumber("y", r * Tile);
+                w.WriteEndObject();
+            }
+            EndObjectLayer(w);
+        }
+
+        private static void WritePipes(Utf8JsonWriter w, LevelSource level, int id, ref int objectId)
+        {
+            BeginObjectLayer(w, "Chui ong", id);
+            foreach (var p in level.Pipes)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("height", p.H * Tile);
+                w.WriteNumber("id", objectId++);
+                w.WriteString("name", "");
+                w.WriteStartArray("properties");
+                w.WriteStartObject();
+                w.WriteString("name", "Level");
+                w.WriteString("type", "string");
+                w.WriteString("value", p.Level);
+                w.WriteEndObject();
+                if (p.Horizontal)
+                {
+                    w.WriteStartObject();
+                    w.WriteString("name", "Ngang");
+                    w.WriteString("type", "bool");
+                    w.WriteBoolean("value", true);
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+                w.WriteNumber("rotation", 0);
+                w.WriteString("type", "");
+                w.WriteBoolean("visible", true);
+                w.WriteNumber("width", p.W * Tile);
+                w.WriteNumber("x", p.Col * Tile);
+                w.WriteNumber("y", p.Row * Tile);
+                w.WriteEndObject();
+            }
+            EndObjectLayer(w);
+        }
+
+        private static void Point(Utf8JsonWriter w, int x, int y)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("x", x);
+            w.WriteNumber("y", y);
+            w.WriteEndObject();
+        }
+
+        private static void BeginObjectLayer(Utf8JsonWriter w, string name, int id)
+        {
+            w.WriteStartObject();
+            w.WriteString("draworder", "topdown");
+            w.WriteNumber("id", id);
+            w.WriteString("name", name);
+            w.WriteStartArray("objects");
+        }
+
+        private static void EndObjectLayer(Utf8JsonWriter w)
+        {
+            w.WriteEndArray();
+            w.WriteNumber("opacity", 1);
+            w.WriteString("type", "objectgroup");
+            w.WriteBoolean("visible", true);
+            w.WriteNumber("x", 0);
+            w.WriteNumber("y", 0);
+            w.WriteEndObject();
+        }
+    }
+}
