@@ -181,10 +181,8 @@ namespace Game.Player
         /// Pipe entrance probes asked for so far (the tests count the down requests with it).
         internal int PipeProbes;
 
-        // the pipe entrance probe, the shot and the contact probes come with the hero's contacts
+        // the pipe entrance probe and the shot come with the level exits and the shots
         private void CheckPipe() => PipeProbes++;
         public void PlayerAttack() { }
-        private void CheckHitMonster() { }
-        private void CheckCollition() { }
     }
 }

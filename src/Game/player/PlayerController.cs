@@ -80,29 +80,6 @@ namespace Game.Player
             if (PlayerAnimation != null) PlayerAnimation.FlipX = false;
         }
 
-        public void SetBig()
-        {
-            _order = 1;
-            BigCenter.GameObject.SetActive(true);
-            SmallCenter.GameObject.SetActive(false);
-            _boundsize = BigCenter.Bounds.Size;
-            ColliderTransform = BigCenter.Transform;
-            IsBig = true;
-            SwitchSkeleton("AnimationBig");
-        }
-
-        public void SetSmall()
-        {
-            _order = 1;
-            SmallCenter.GameObject.SetActive(true);
-            BigCenter.GameObject.SetActive(false);
-            _boundsize = SmallCenter.Bounds.Size;
-            ColliderTransform = SmallCenter.Transform;
-            IsBig = false;
-            CanAttack = false;
-            SwitchSkeleton("AnimationSmall");
-        }
-
         private void SwitchSkeleton(string childName)
         {
             PlayerAnimation?.GameObject.SetActive(false);
@@ -120,49 +97,5 @@ namespace Game.Player
             PlayerAnimation.SetAnimation(name, loop);
         }
 
-        public void ResetPlayer(bool isBig)
-        {
-            _curSpeed = 0f;
-            Play(AnimIdle, true, 1f);
-            IsPlaying = true;
-            _isSlipOn = false;
-            IsProteced = false;
-            IsImmortal = false;
-            IsBig = isBig;
-            PlayerRigid.GravityScale = 2.5f;
-            PlayerRigid.Velocity = Vector2.Zero;
-            if (isBig)
-            {
-                BigCenter.GameObject.SetActive(true);
-                SmallCenter.GameObject.SetActive(false);
-                SetBig();
-            }
-            else
-            {
-                BigCenter.GameObject.SetActive(false);
-                SmallCenter.GameObject.SetActive(true);
-                SetSmall();
-            }
-            _order = 1;
-            if (PlayerAnimation != null)
-            {
-                PlayerAnimation.SortingOrder = 1;
-                PlayerAnimation.Color = Color.White;
-            }
-        }
-
-        public void ReactivePlayer() => ResetPlayer(IsBig);
-
-        /// Dies at any size (the time ran out).
-        public void Kill()
-        {
-            IsPlaying = false;
-            Play(AnimDie, false, 1f);
-            PlayerRigid.Velocity = new Vector2(0f, 5f);
-            PlayerRigid.GravityScale = 1f;
-            BigCenter.GameObject.SetActive(false);
-            SmallCenter.GameObject.SetActive(false);
-            ManagerController.Instance.AddLive(-1);
-        }
     }
 }

@@ -9,6 +9,7 @@ using Game.Level;
 using Game.Player;
 using Game.Screens;
 using Game.Session;
+using Game.Sound;
 
 namespace Game.Composition
 {
@@ -21,6 +22,7 @@ namespace Game.Composition
         public GameMap Map;
         public PlayerController Player;
         public GamePage GamePage;
+        public SoundController Sound;
 
         public static GameScene Build(GameOptions options)
         {
@@ -31,6 +33,8 @@ namespace Game.Composition
             if (options.Audio != null) scene.Audio = options.Audio;
             ConfigurePhysics(scene.Physics);
             Templates.Register(scene);
+            BlockTemplates.Register(scene);
+            MonsterTemplates.Register(scene);
 
             var g = new GameScene { Scene = scene };
             g.Camera = Compose<Camera>(scene, "Main Camera", c =>
@@ -39,6 +43,7 @@ namespace Game.Composition
                 c.Aspect = SceneValues.CameraAspect;
             });
             g.Camera.Transform.Position = new Vector3(0f, 0f, -10f);
+            g.Sound = Compose<SoundController>(scene, "SoundController", null);
             g.GamePage = Compose<GamePage>(scene, "GamePage", null);
             g.Player = HeroBuilder.Build(scene);
             g.Map = Compose<GameMap>(scene, "GameMap", m =>
@@ -47,6 +52,8 @@ namespace Game.Composition
                 m.GroundMask = groundMask;
                 m.MonsterGroundMask = Layers.Mask(Layers.Ground, Layers.Box, Layers.LimitMonster);
                 Templates.Assign(scene, m);
+                BlockTemplates.Assign(scene, m);
+                MonsterTemplates.Assign(scene, m);
             });
             g.Manager = Compose<ManagerController>(scene, "GameManager", m =>
             {

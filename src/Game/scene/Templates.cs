@@ -95,6 +95,18 @@ namespace Game.Composition
                 go.AddComponent<Star>();
                 return go;
             });
+            // gadgets, hazards, guns and the monsters of later levels: their looks, colliders, tags and
+            // layers now, their behaviour with their own kinds
+            t.Register(Folder, "Loxo", s => Placeholder(s, "Loxo", 23, "Loxo", Layers.Item, true, true));
+            t.Register(Folder, "BarUpDown", s => Placeholder(s, "BarUpDown", 31, "Ground", Layers.Ground, false, true));
+            t.Register(Folder, "Gun", s => Placeholder(s, "Gun", 32, "Ground", Layers.Ground, false, true));
+            t.Register(Folder, "FireUpDown", s => Placeholder(s, "FireUpDown", 33, "FireRotate", Layers.Item, true, true));
+            t.Register(Folder, "BayChong", s => Placeholder(s, "BayChong", 42, "FireRotate", Layers.Item, true, true));
+            t.Register(Folder, "FireRotate", s => Placeholder(s, "FireRotate", 57, "FireRotate", Layers.Item, true, true));
+            t.Register(Folder, "GunBullet2", s => Placeholder(s, "GunBullet2", 47, "GunBullet", Layers.GunBullet, true, false));
+            t.Register(Folder, "Monster4", s => Placeholder(s, "Monster4", 20, "Monster", Layers.Monster, true, false));
+            t.Register(Folder, "Monster6", s => Placeholder(s, "Monster6", 54, "Monster", Layers.Monster, true, false));
+            t.Register(Folder, "SpawnFish", s => Placeholder(s, "SpawnFish", 62, "Untagged", Layers.Effect, true, false));
             t.Register(Folder, "HitGroundEffect", s => Effect(s, "HitGroundEffect", Dust));
             t.Register(Folder, "HitCoinEffect", s => Effect(s, "HitCoinEffect", Sparkle));
             t.Register(Folder, "CoinEffectFollowPlayer", s =>
@@ -125,6 +137,16 @@ namespace Game.Composition
             map.MushroomLive = Get("MushroomLive");
             map.FireItem = Get("FireItem");
             map.Star = Get("Star");
+            map.Loxo = Get("Loxo");
+            map.BarUpDown = Get("BarUpDown");
+            map.Gun = Get("Gun");
+            map.FireUpDown = Get("FireUpDown");
+            map.BayChong = Get("BayChong");
+            map.FireRotate = Get("FireRotate");
+            map.GunBullet2 = Get("GunBullet2");
+            map.Monster4 = Get("Monster4");
+            map.Monster6 = Get("Monster6");
+            map.SpawnFish = Get("SpawnFish");
             map.HitGroundEffect = Get("HitGroundEffect");
             map.HitCoinEffect = Get("HitCoinEffect");
             map.CoinEffectFollowPlayer = Get("CoinEffectFollowPlayer");
@@ -145,6 +167,18 @@ namespace Game.Composition
             var r = go.AddComponent<SpriteRenderer>();
             r.SortingOrder = order;
             if (entry >= 0) r.Sprite = ItemSprite(s, entry);
+            return go;
+        }
+
+        private static GameObject Placeholder(Scene s, string name, int sprite, string tag, int layer, bool trigger, bool item)
+        {
+            var go = Sprite(s, name, 0, sprite);
+            go.Tag = tag;
+            go.Layer = layer;
+            var box = go.AddComponent<BoxCollider2D>();
+            box.Size = new Vector2(SceneValues.Cell, SceneValues.Cell);
+            box.IsTrigger = trigger;
+            if (item) go.AddComponent<BasicItem>();
             return go;
         }
 

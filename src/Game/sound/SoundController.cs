@@ -58,9 +58,9 @@ namespace Game.Sound
         public string StartMusic = Tunes.Overworld;
 
         // The unlock-all switch's keys; their meaning belongs to the stored progress.
-        private const string OpenAllKey = "openAll";
-        private const string MaxOtherPlayedKey = "maxOtherPlayed";
-        private const string MaxTrollPlayedKey = "maxTrollPlayed";
+        private const string OpenAllKey = Session.StoreKeys.OpenAll;
+        private const string MaxOtherPlayedKey = Session.StoreKeys.MaxOtherPlayed;
+        private const string MaxTrollPlayedKey = Session.StoreKeys.MaxTrollPlayed;
         private const int AllOtherLevels = 80, AllTrollLevels = 5;
         private const float TapWindow = 1f;
         private const string EffectsFolder = "Sounds/";

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Engine.Physics;
+using Game.Composition;
+using Game.Enemies;
+using Game.Items;
+using Game.Level;
+using Game.Session;
+using Game.Sound;
+
+namespace Game.Player
+{
+    public sealed partial class PlayerController
+    {
+        public const float StompBounce = 5f;
+        public const float HardStompBounce = 8f;
+        public const float SpringSpeed = 15f;
+
+        /// The stomp probe under the feet.
+        private void CheckHitMonster()
+        {
+            if (PlayerRigid.Velocity.Y > 0f) return;
+            int n = Scene.Physics.BoxCastAll(Feet, new Vector2(_boundsize.X, 0.01f), 0f, Down, 0.1f, MonsterMask, _hits);
+            for (int i = 0; i < n; i++)
+            {
+                var c = _hits[i].Collider;
+                if (c == null) continue;
+                var go = c.GameObject;
+                if (go.CompareTag("Monster"))
+                {
+                    // a grounded hero cannot stomp
+                    if (_isGrounded) continue;
+                    var monster = go.GetComponentInParent<MonsterBase>();
+                    if (monster == null) continue;
+                    monster.KillMonsterMode1();
+                    if (!monster.NotForceToPlayer) SmallJump(StompBounce);
+                }
+                else if (go.CompareTag("GunBullet"))
+                {
+                    if (_isGrounded) continue;
+                    go.GetComponentInParent<IStompable>()?.Stomped();
+                    SmallJump(HardStompBounce);
+                }
+                else if (go.CompareTag("Boss"))
+                {
+                    if (_isGrounded) continue;
+                    var boss = go.GetComponentInParent<IStompable>();
+                    if (boss != null && boss.Stomped()) SmallJump(HardStompBounce);
+                }
+            }
+        }
+
+        /// The contact probe over the body: what the hero touches, by tag or layer.
+        private void CheckCollition()
+        {
+            var centre = Feet + new Vector2(0f, _boundsize.Y / 2f);
+            int n = Scene.Physics.BoxCastAll(centre, new Vector2(_boundsize.X, 0.8f * _boundsize.Y), 0f, Vector2.Zero, 1f, DetectMask, _hits);
+            for (int i = 0; i < n; i++)
+            {
+                var c = _hits[i].Collider;
+                if (c == null) continue;
+                Touch(c);
+                if (!IsPlaying) return; // dead: nothing more this frame
+            }
+        }
+
+        private void Touch(Collider c)
+        {
+            var go = c.GameObject;
+            var manager = ManagerController.Instance;
+            var map = GameMap.Instance;
+            var sound = SoundController.Instance;
+            var p = PlayerTransform.Position;
+            var here = new Vector2(p.X, p.Y);
+            if (go.Layer == Layers.Coin)
+            {
+                var cp = go.Transform.Position;
+                map.CreateHitCoinEffect(new Vector2(cp.X, cp.Y));
+                map.CreateCoinEffectFollowPlayer(here, PlayerTransform);
+                go.GetComponent<Coin>()?.PlayerHitCoin();
+                manager.AddCoin(1);
+                manager.AddScore(50);
+                sound?.PlayerSound(sound.HitCoin);
+            }
+            else if (go.CompareTag("Mushroom"))
+            {
+                manager.AddScore(ItemInfors.MushroomScore);
+                map.CreateScoreText(here, "1000");
+                go.GetComponent<Mushroom>()?.PlayerHitMushRoom();
+                sound?.PlayerSound(sound.HitMushroom);
+            }
+            else if (go.CompareTag("Star"))
+            {
+                manager.AddScore(ItemInfors.StarScore);
+                map.CreateScoreText(here, "2000");
+                go.GetComponent<Star>()?.PlayerHitStar();
+                IsImmortal = true;
+            }
+            else if (go.CompareTag("Monster"))
+            {
+                var monster = go.GetComponentInParent<MonsterBase>();
+                if (monster == null) return;
+                if (IsImmortal) monster.KillMonsterMode2();
+                // only a hero that neither rises nor falls is hurt: a body resting on the ground has exactly 0
+                else if (!IsProteced && monster.CanAttack && PlayerRigid.Velocity.Y == 0f) KillPlayer();
+            }
+            else if (go.CompareTag("Boss")) KillPlayer();
+            else if (go.CompareTag("FireRotate") || go.CompareTag("GunBullet"))
+            {
+                if (!IsProteced && !IsImmortal) KillPlayer();
+            }
+            else if (go.CompareTag("Loxo")) PlayerHitLoxo(c);
+            else if (go.Layer == Layers.Finish) PlayerHitFlag(c);
+            else if (go.CompareTag("Key")) PlayerHitKey();
+            else if (go.CompareTag("Bottom")) KillPlayer();
+        }
+
+        private void PlayerHitLoxo(Collider loxoCollider)
+        {
+            loxoCollider.GetComponent<ILoxo>()?.LoxoActive();
+            PlayerRigid.GravityScale = 2.5f;
+            _isJumping = true;
+            PlayerRigid.Velocity = new Vector2(0f, SpringSpeed);
+        }
+
+        /// A moving platform the hero lands on calls this.
+        public void PlayerHitBar()
+        {
+            if (!_isMoving) _curSpeed = 0f;
+        }
+
+        // the flag slide and the key come with the level exits
+        private void PlayerHitFlag(Collider flag) { }
+        private void PlayerHitKey() { }
+    }
+}
