@@ -44,7 +44,7 @@ namespace Game.Composition
             });
             g.Camera.Transform.Position = new Vector3(0f, 0f, -10f);
             g.Sound = Compose<SoundController>(scene, "SoundController", null);
-            g.GamePage = Compose<GamePage>(scene, "GamePage", null);
+            g.GamePage = GamePageBuilder.Build(scene);
             g.Player = HeroBuilder.Build(scene);
             g.Map = Compose<GameMap>(scene, "GameMap", m =>
             {

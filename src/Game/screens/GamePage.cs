@@ -1,21 +1,45 @@
 using System.Globalization;
+using System.Numerics;
 using Engine.Core;
+using Engine.UI;
 
 namespace Game.Screens
 {
-    /// The game page's top bar. Plain texts for now; the page itself comes with the screens.
+    /// The game page's top bar: world, score, coins, lives and time. Its panels come with the screens.
     public sealed class GamePage : Behaviour
     {
-        public string CoinText = "", ScoreText = "", LiveText = "", TimeText = "", MapText = "";
+        public UIText TextMap, TextScore, TextCoin, TextLive, TextTime;
         public GameObject PausePopup;
 
-        public void SetCoin(int coin) => CoinText = coin.ToString(CultureInfo.InvariantCulture);
-        public void SetScore(int score) => ScoreText = score.ToString(CultureInfo.InvariantCulture);
-        public void SetLive(int live) => LiveText = live.ToString(CultureInfo.InvariantCulture);
-        public void SetTimePlay(int time) => TimeText = time.ToString(CultureInfo.InvariantCulture);
-        public void SetTextMap(int map, int level) => MapText = map.ToString(CultureInfo.InvariantCulture) + "-" + level.ToString(CultureInfo.InvariantCulture);
+        // the last values shown, kept as text for the stats and the tests
+        public string CoinText = "", ScoreText = "", LiveText = "", TimeText = "", MapText = "";
+
+        public void SetCoin(int coin) => Show(TextCoin, ref CoinText, "x" + Text(coin), coin);
+        public void SetScore(int score) => Show(TextScore, ref ScoreText, Text(score).PadLeft(6, '0'), score);
+        public void SetLive(int live) => Show(TextLive, ref LiveText, Text(live), live);
+        public void SetTimePlay(int time) => Show(TextTime, ref TimeText, Text(time), time);
+
+        public void SetTextMap(int map, int level)
+        {
+            MapText = Text(map) + "-" + Text(level);
+            if (TextMap != null) TextMap.Text = "WORLD " + MapText;
+        }
+
+        private static void Show(UIText label, ref string field, string shown, int value)
+        {
+            field = Text(value);
+            if (label != null) label.Text = shown;
+        }
+
+        private static string Text(int v) => v.ToString(CultureInfo.InvariantCulture);
+
         public void ShowInfor() { }
         public void ShowGameover() { }
-        public void PulseScoreAndCoin() { }
+        public void PulseScoreAndCoin()
+        {
+            var tweens = Scene.Tweens;
+            if (TextScore != null) tweens.Scale(TextScore.Transform, new Vector3(1.3f, 1.3f, 0f), 0.2f).SetLoops(2, Engine.Tweening.LoopType.Yoyo);
+            if (TextCoin != null) tweens.Scale(TextCoin.Transform, new Vector3(1.3f, 1.3f, 0f), 0.2f).SetLoops(2, Engine.Tweening.LoopType.Yoyo);
+        }
     }
 }
