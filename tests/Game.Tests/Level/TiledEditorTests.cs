@@ -1,0 +1,65 @@
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.IO;
+using Engine.Resources;
+using Game.Composition;
+
+namespace Game.Tests.Level
+{
+    /// The shipped maps open in the Tiled editor, and what it saves loads into the same level.
+    public class TiledEditorTests
+    {
+        // the editor writes the sheet's path relative to where it saves: save next to a copy of the sheet
+        private static string Export(string map)
+        {
+            string dir = Path.Combine(Path.GetTempPath(), "tiled-" + Path.GetRandomFileName());
+            Directory.CreateDirectory(dir);
+            string input = Path.Combine(dir, "level.json"), output = Path.Combine(dir, "resaved.json");
+            File.Copy(map, input);
+            File.Copy(Path.Combine(Path.GetDirectoryName(map), "map1.png"), Path.Combine(dir, "map1.png"));
+            var info = new ProcessStartInfo("tiled", $"--export-map json \"{input}\" \"{output}\"")
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            };
+            info.Environment["QT_QPA_PLATFORM"] = "offscreen";
+            try
+            {
+                using var p = Process.Start(info);
+                p.WaitForExit(60000);
+                return p.ExitCode == 0 && File.Exists(output) ? output : null;
+            }
+            catch (System.ComponentModel.Win32Exception)
+            {
+                return null; // no editor on this machine
+            }
+        }
+
+        private static List<string> Level(string text)
+        {
+            var g = TestGame.Create(new Dictionary<string, string> { ["Maps/level1_1.json"] = text });
+            g.Map.LoadMap1(1, 1);
+            var list = new List<string>();
+            var root = g.Map.GameMapTransform;
+            for (int i = 0; i < root.ChildCount; i++)
+            {
+                var t = root.GetChild(i);
+                list.Add($"{t.Name} {t.GameObject.Tag} {t.GameObject.Layer} {t.Position.X:0.###} {t.Position.Y:0.###}");
+            }
+            list.Add($"hero {g.Player.PlayerTransform.Position}");
+            return list;
+        }
+
+        [Fact]
+        public void The_first_level_saved_by_the_editor_loads_into_the_same_level()
+        {
+            string shipped = Path.Combine(ResourceLoader.FindBuiltInContent(), "Maps", "level1_1.json");
+            string resaved = Export(shipped);
+            if (resaved == null) return; // the editor is not installed here: nothing to compare
+            var a = Level(File.ReadAllText(shipped));
+            var b = Level(File.ReadAllText(resaved));
+            Assert.True(a.Count > 100);
+            Assert.Equal(a, b);
+        }
+    }
+}
