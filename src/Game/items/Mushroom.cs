@@ -1,10 +1,7 @@
 using System;
-using System.Numerics;
 using Engine.Core;
 using Engine.Drawing;
 using Engine.Physics;
-using Engine.Tweening;
-using Game.Level;
 
 namespace Game.Items
 {
@@ -38,31 +35,20 @@ namespace Game.Items
         private void Rise(bool walks)
         {
             _walks = walks;
-            Transform.LocalScale = Vector3.One;
             if (walks && _move != null) _move.Enabled = false;
-            var p = Transform.Position + new Vector3(0f, 0.1f, 0f);
-            Transform.Position = p;
-            if (Render != null) Render.SortingOrder = -1;
-            if (MushroomCollider != null) MushroomCollider.Enabled = false;
-            if (Rigid != null) Rigid.GravityScale = 0f;
-            Scene.Tweens.MoveY(Transform, p.Y + 0.56f, 0.3f).SetEase(Ease.Linear).OnComplete(_risen);
+            PickupMotion.Rise(this, Render, MushroomCollider, Rigid, _risen);
         }
 
         private void Risen()
         {
             if (_walks && _move != null) _move.Enabled = true;
-            if (Render != null) Render.SortingOrder = 1;
-            if (MushroomCollider != null) MushroomCollider.Enabled = true;
-            if (Rigid != null) Rigid.GravityScale = 1f;
+            PickupMotion.Risen(Render, MushroomCollider, Rigid);
         }
 
         public virtual void PlayerHitMushRoom()
         {
             if (_move != null) _move.Enabled = false;
-            GameMap.Instance.CreateHitMushroomEffect();
-            if (Rigid != null) Rigid.GravityScale = 0f;
-            if (MushroomCollider != null) MushroomCollider.Enabled = false;
-            Scene.Tweens.Scale(Transform, Vector3.Zero, 0.1f).SetEase(Ease.InOutCubic).OnComplete(_taken);
+            PickupMotion.Taken(this, MushroomCollider, Rigid, _taken);
         }
 
         private void Taken() => Scene.Pools.Recycle(GameObject);

@@ -1,10 +1,7 @@
 using System;
-using System.Numerics;
 using Engine.Core;
 using Engine.Drawing;
 using Engine.Physics;
-using Engine.Tweening;
-using Game.Level;
 
 namespace Game.Items
 {
@@ -32,32 +29,21 @@ namespace Game.Items
 
         public void Init()
         {
-            Transform.LocalScale = Vector3.One;
             if (_move != null) _move.Enabled = false;
-            var p = Transform.Position + new Vector3(0f, 0.1f, 0f);
-            Transform.Position = p;
-            if (_render != null) _render.SortingOrder = -1;
-            if (_collider != null) _collider.Enabled = false;
-            if (_rigid != null) _rigid.GravityScale = 0f;
-            Scene.Tweens.MoveY(Transform, p.Y + 0.56f, 0.3f).SetEase(Ease.Linear).OnComplete(_risen);
+            PickupMotion.Rise(this, _render, _collider, _rigid, _risen);
         }
 
         private void Risen()
         {
             if (_move != null) _move.Enabled = true;
-            if (_render != null) _render.SortingOrder = 1;
-            if (_collider != null) _collider.Enabled = true;
-            if (_rigid != null) _rigid.GravityScale = 1f;
+            PickupMotion.Risen(_render, _collider, _rigid);
         }
 
         public void PlayerHitStar()
         {
             Fairy?.SetActive(true);
-            GameMap.Instance.CreateHitMushroomEffect();
             if (_move != null) _move.Enabled = false;
-            if (_rigid != null) _rigid.GravityScale = 0f;
-            if (_collider != null) _collider.Enabled = false;
-            Scene.Tweens.Scale(Transform, Vector3.Zero, 0.1f).SetEase(Ease.InOutCubic).OnComplete(_taken);
+            PickupMotion.Taken(this, _collider, _rigid, _taken);
         }
 
         private void Taken() => Scene.Pools.Recycle(GameObject);
