@@ -66,8 +66,9 @@ namespace Game.Level
                     case 45: _playerInitPosition = new Vector2(at.X, at.Y); break;
                     case 46: PlaceItem(MushroomLiveHiddenBox, at, null); break;
                     case 48:
-                        // a gun bullet lives outside the map root and is no block
-                        if (GunBullet2 != null) Scene.Pools.Spawn(GunBullet2, null, at);
+                        // a gun bullet is no block (no InitBox); it goes under the map root all the
+                        // same, or it would outlive its level
+                        if (GunBullet2 != null) Scene.Pools.Spawn(GunBullet2, GameMapTransform, at);
                         break;
                     case 50: PlaceItem(MushroomHiddenBox, at, ImgBoxNormal); break;
                     case 58: PlaceItem(FireRotate, at, null); break;
