@@ -21,7 +21,8 @@ namespace Game.Items
             var p = Transform.Position;
             var dir = _isMoveLeft ? new Vector2(-1f, 0f) : new Vector2(1f, 0f);
             Hit = Scene.Physics.Raycast(new Vector2(p.X, p.Y - 0.2f), dir, 0.28f, PlayerController.Instance.GroundMask);
-            if (Hit.Collider != null && !Hit.Collider.IsTrigger)
+            // a ray that starts inside the floor (a landing sinks in for a step) is no wall
+            if (Hit.Collider != null && !Hit.Collider.IsTrigger && Hit.Distance > 0f)
             {
                 _isMoveLeft = !_isMoveLeft;
                 return;
