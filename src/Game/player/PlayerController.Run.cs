@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Input;
+using Game.Composition;
 using Game.Level;
 using Game.Session;
 
@@ -105,7 +106,7 @@ namespace Game.Player
 
             float w = _boundsize.X, h = _boundsize.Y;
             _rayCastPosition = Feet + new Vector2(0f, h / 2f);
-            _hit = Scene.Physics.BoxCast(_rayCastPosition, new Vector2(0.01f, h), 0f, Right, 0.51f * w + _curSpeed * dt, GroundMask);
+            _hit = Scene.Physics.BoxCast(_rayCastPosition, new Vector2(0.01f, h), 0f, Right, 0.51f * w + SceneValues.ContactSkin + _curSpeed * dt, GroundMask);
             if (!_isJumping && !_isDrifting) SetAnimation(AnimRun, true);
 
             if (Free(_hit))
@@ -146,7 +147,7 @@ namespace Game.Player
 
             float w = _boundsize.X, h = _boundsize.Y;
             _rayCastPosition = Feet + new Vector2(0f, h / 2f);
-            _hit = Scene.Physics.BoxCast(_rayCastPosition, new Vector2(0.01f, h), 0f, Left, 0.51f * w - _curSpeed * dt, GroundMask);
+            _hit = Scene.Physics.BoxCast(_rayCastPosition, new Vector2(0.01f, h), 0f, Left, 0.51f * w + SceneValues.ContactSkin - _curSpeed * dt, GroundMask);
             if (!_isJumping && !_isDrifting) SetAnimation(AnimRun, true);
 
             if (Free(_hit))

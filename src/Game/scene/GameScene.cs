@@ -62,6 +62,7 @@ namespace Game.Composition
                 m.PlayerController = g.Player;
                 m.GamePage = g.GamePage;
             });
+            MonsterTemplates.Compose(g);
             if (options.AutoStart) Compose<LevelStarter>(scene, "LevelStarter", s =>
             {
                 s.Mode = options.StartMode;
@@ -79,9 +80,13 @@ namespace Game.Composition
             {
                 physics.Layers.SetCollision(Layers.Effect, i, false);
                 physics.Layers.SetCollision(Layers.Region, i, i == Layers.Monster || i == Layers.Player);
+                physics.Layers.SetCollision(Layers.KillZone, i, i == Layers.Monster || i == Layers.Player);
             }
             physics.Layers.SetCollision(Layers.Player, Layers.Monster, false);
             physics.Layers.SetCollision(Layers.Player, Layers.LimitMonster, false);
+            // walkers and pickups pass through each other instead of jamming head-on
+            physics.Layers.SetCollision(Layers.Monster, Layers.Monster, false);
+            physics.Layers.SetCollision(Layers.Monster, Layers.Item, false);
         }
 
         /// An object whose component is configured before its first handler runs.

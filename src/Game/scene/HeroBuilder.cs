@@ -34,7 +34,7 @@ namespace Game.Composition
             hero.GroundMask = Layers.Mask(Layers.Ground, Layers.Box);
             hero.BoxMask = Layers.Mask(Layers.Box);
             hero.PipeMask = Layers.Mask(Layers.Pipe);
-            hero.DetectMask = Layers.Mask(Layers.Coin, Layers.Item, Layers.Monster, Layers.Finish, Layers.Region, Layers.GunBullet);
+            hero.DetectMask = Layers.Mask(Layers.Coin, Layers.Item, Layers.Monster, Layers.Finish, Layers.KillZone, Layers.GunBullet);
             hero.MonsterMask = Layers.Mask(Layers.Monster, Layers.GunBullet);
             go.SetActive(true);
             return hero;

@@ -12,7 +12,8 @@ namespace Game.Composition
         public const int Player = 6;
         public const int Item = 7;
         public const int Pipe = 8;
-        public const int Region = 9;       // the activation region and the kill zone
+        public const int Region = 9;       // the activation region
+        public const int KillZone = 14;    // the kill zone under the level: the hero's contact probe finds it
         public const int LimitMonster = 10;
         public const int Effect = 11;
         public const int PlayerBullet = 12;
@@ -21,7 +22,7 @@ namespace Game.Composition
         public static readonly string[] Names =
         {
             "Default", "Ground", "Box", "Coin", "Finish", "Monster", "Player", "Item", "Pipe", "Region",
-            "LimitMonster", "Effect", "PlayerBullet", "GunBullet",
+            "LimitMonster", "Effect", "PlayerBullet", "GunBullet", "KillZone",
         };
 
         public static int Mask(params int[] layers)

@@ -100,7 +100,7 @@ namespace Game.Tests.Player
             var hero = g.Player;
             var bottom = g.Scene.Create("Bottom");
             bottom.Tag = "Bottom";
-            bottom.Layer = Layers.Region;
+            bottom.Layer = Layers.KillZone;
             bottom.Transform.Position = Body(g);
             var box = bottom.AddComponent<Engine.Physics.BoxCollider2D>();
             box.IsTrigger = true;
