@@ -44,8 +44,6 @@ namespace Game.Tests.Enemies
             }
             options.ContentFolders.Add(dir);
             var g = GameScene.Build(options);
-            // the scene may not compose the regions yet
-            if (g.Scene.FindObjectOfType<ActiveRegion>() == null) MonsterTemplates.Compose(g);
             g.Scene.Step(Dt);
             return g;
         }
