@@ -17,7 +17,7 @@ namespace Game.Level
             MushroomLiveHiddenBox, MushroomLiveHiddenNormalBox, StarBox, Loxo, BarUpDown, FireUpDown, FireRotate, BayChong,
             Gun, GunBullet2, LimitMonster;
         public Template Monster1, Monster2, Monster3, Monster4, Monster6, Monster7, SpawnFish;
-        public Template ColliderPrefab, Pipe;
+        public Template ColliderPrefab, Pipe, HuongDan;
 
         private Vector3 CellCentre(int index) => new Vector3(_size * (index % Width), -_size * (index / Width), 0f);
 
@@ -162,6 +162,25 @@ namespace Game.Level
             }
         }
 
+        // placed and sized exactly as a pipe mouth
+        private void PlaceBox(GameObject go, TiledObject o)
+        {
+            float x = o.X, y = o.Y, w = o.Width, h = o.Height;
+            go.GetComponent<BoxCollider2D>().Size = new Vector2(w / 100f, h / 100f);
+            go.Transform.LocalPosition = new Vector3(x / 100f - 0.28f + w / 200f, 0.28f - y / 100f - h / 200f, 0f);
+        }
+
+        private void CreateHuongDan(List<TiledObject> objects)
+        {
+            if (HuongDan == null) return;
+            foreach (var o in objects)
+            {
+                var go = Scene.Pools.SpawnLocal(HuongDan, GameMapTransform, Vector3.Zero);
+                PlaceBox(go, o);
+                go.GetComponent<Screens.TutorialBox>().Content = o.Property("Content") ?? "";
+            }
+        }
+
         private void CreatePipe(List<TiledObject> objects)
         {
             PipesIn.Clear();
@@ -170,9 +189,7 @@ namespace Game.Level
             foreach (var o in objects)
             {
                 var go = Scene.Pools.SpawnLocal(Pipe, GameMapTransform, Vector3.Zero);
-                float x = o.X, y = o.Y, w = o.Width, h = o.Height;
-                go.GetComponent<BoxCollider2D>().Size = new Vector2(w / 100f, h / 100f);
-                go.Transform.LocalPosition = new Vector3(x / 100f - 0.28f + w / 200f, 0.28f - y / 100f - h / 200f, 0f);
+                PlaceBox(go, o);
                 go.Tag = "Pipe";
                 var label = go.Transform.GetChild(0).GameObject;
                 label.SetActive(false);

@@ -14,6 +14,7 @@ namespace Game.Level
         public const string LayerMonster = "Monster";
         public const string LayerCollider = "Collider";
         public const string LayerPipe = "Chui ong";
+        public const string LayerHuongDan = "HuongDan"; // guide zones: our own layer name for the guide builder
 
         /// Clears the level, reads the map text fileName and builds it. A map that cannot be read
         /// leaves an empty level and one log line.
@@ -48,6 +49,7 @@ namespace Game.Level
                         case LayerMonster: if (layer.Data != null) CreateMonsters(layer.Data); break;
                         case LayerCollider: if (layer.Objects != null) CreateCollider(layer.Objects); break;
                         case LayerPipe: if (layer.Objects != null) CreatePipe(layer.Objects); break;
+                        case LayerHuongDan: if (layer.Objects != null) CreateHuongDan(layer.Objects); break;
                     }
                 }
 

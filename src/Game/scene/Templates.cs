@@ -47,6 +47,13 @@ namespace Game.Composition
                 label.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
                 return go;
             });
+            t.Register(Folder, "HuongDan", s =>
+            {
+                var go = s.Create("HuongDan");
+                go.AddComponent<BoxCollider2D>().IsTrigger = true;
+                go.AddComponent<Screens.TutorialBox>();
+                return go;
+            });
             t.Register(Folder, "Coin", s =>
             {
                 var go = Sprite(s, "Coin", 1, CoinSprite);
@@ -130,6 +137,7 @@ namespace Game.Composition
             map.BlockPrefabs = Get("Block");
             map.ColliderPrefab = Get("Collider");
             map.Pipe = Get("Pipe");
+            map.HuongDan = Get("HuongDan");
             map.CoinPrefabs = Get("Coin");
             map.CoinBonus = Get("CoinBonus");
             map.ScoreText = Get("ScoreText");

@@ -81,5 +81,16 @@ namespace Game.Tests.Level
             Assert.NotNull(hit.Collider);
             Assert.Equal(0.28f - 4.48f, hit.Point.Y, 3); // the notch floor, not the hull's top at 0.28 − 3.92
         }
+
+        [Fact]
+        public void A_guide_zone_takes_its_message_and_stands_as_a_pipe_would()
+        {
+            var g = Load(new MapFixture(20, 13).Objects("HuongDan",
+                "{\"x\":112,\"y\":336,\"width\":168,\"height\":112,\"properties\":[{\"name\":\"Content\",\"type\":\"string\",\"value\":\"Hold Space to jump higher\"}]}"));
+            var zone = g.Map.GameMapTransform.GetChild(0).GameObject;
+            Assert.Equal("Hold Space to jump higher", zone.GetComponent<Game.Screens.TutorialBox>().Content);
+            Assert.Equal(new Vector2(1.68f, 1.12f), zone.GetComponent<Engine.Physics.BoxCollider2D>().Size);
+            Assert.Equal(new Vector3(1.12f - 0.28f + 0.84f, 0.28f - 3.36f - 0.56f, 0f), zone.Transform.LocalPosition);
+        }
     }
 }
