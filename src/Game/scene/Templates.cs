@@ -15,10 +15,9 @@ namespace Game.Composition
     public static class Templates
     {
         public const string Folder = GameMap.PrefabFolder;
-        public const string ItemSheet = "Maps/map1";
-
-        // tile sheet entries used as item sprites (see content/Maps/TILES.md)
-        public const int CoinSprite = 25, MushroomSprite = 58, LifeSprite = 59, FireSprite = 60, StarSprite = 63;
+        public const string TileSheet = "Maps/map1";
+        public const string ItemSheet = "Sprites/items";
+        public const float CoinFps = 8f, CoinHideFps = 14f;
 
         public static void Register(Scene scene)
         {
@@ -56,23 +55,22 @@ namespace Game.Composition
             });
             t.Register(Folder, "Coin", s =>
             {
-                var go = Sprite(s, "Coin", 1, CoinSprite);
+                var go = Sprite(s, "Coin", 1, "coin_0");
                 go.Tag = "Coin";
                 go.Layer = Layers.Coin;
                 var c = go.AddComponent<CircleCollider2D>();
                 c.Radius = 0.2f;
                 c.IsTrigger = true;
                 var anim = go.AddComponent<SpriteAnimator>();
-                var coin = ItemSprite(s, CoinSprite);
-                anim.AddState(Coin.ShowState, new[] { coin }, 1f, true);
-                anim.AddState(Coin.HideState, new[] { coin, coin }, 10f, false);
+                anim.AddState(Coin.ShowState, Items(s, "coin_0", "coin_1", "coin_2", "coin_3"), CoinFps, true);
+                anim.AddState(Coin.HideState, Items(s, "coin_hide_0", "coin_hide_1", "coin_hide_2"), CoinHideFps, false);
                 var item = go.AddComponent<Coin>();
                 anim.OnStateEnd = state => { if (state == Coin.HideState) item.EndHideCoin(); };
                 return go;
             });
             t.Register(Folder, "CoinBonus", s =>
             {
-                var go = Sprite(s, "CoinBonus", 3, CoinSprite);
+                var go = Sprite(s, "CoinBonus", 3, "coin_bonus");
                 go.Layer = Layers.Effect;
                 go.AddComponent<CoinBonus>();
                 return go;
@@ -87,12 +85,12 @@ namespace Game.Composition
                 go.AddComponent<AutoRemove>().DelayTime = SceneValues.ScoreTextTime;
                 return go;
             });
-            t.Register(Folder, "Mushroom", s => Pickup<MushroomBig>(s, "Mushroom", MushroomSprite, true));
-            t.Register(Folder, "MushroomLive", s => Pickup<MushroomLive>(s, "MushroomLive", LifeSprite, true));
-            t.Register(Folder, "FireItem", s => Pickup<FireItem>(s, "FireItem", FireSprite, false));
+            t.Register(Folder, "Mushroom", s => Pickup<MushroomBig>(s, "Mushroom", "mushroom", true));
+            t.Register(Folder, "MushroomLive", s => Pickup<MushroomLive>(s, "MushroomLive", "mushroom_live", true));
+            t.Register(Folder, "FireItem", s => Pickup<FireItem>(s, "FireItem", "fire_item", false));
             t.Register(Folder, "Star", s =>
             {
-                var go = Sprite(s, "Star", 1, StarSprite);
+                var go = Sprite(s, "Star", 1, "star");
                 go.Tag = "Star";
                 go.Layer = Layers.Item;
                 var body = go.AddComponent<Rigidbody2D>();
@@ -114,19 +112,19 @@ namespace Game.Composition
             t.Register(Folder, "Monster4", s => Placeholder(s, "Monster4", 20, "Monster", Layers.Monster, true, false));
             t.Register(Folder, "Monster6", s => Placeholder(s, "Monster6", 54, "Monster", Layers.Monster, true, false));
             t.Register(Folder, "SpawnFish", s => Placeholder(s, "SpawnFish", 62, "Untagged", Layers.Effect, true, false));
-            t.Register(Folder, "HitGroundEffect", s => Effect(s, "HitGroundEffect", Dust));
-            t.Register(Folder, "HitCoinEffect", s => Effect(s, "HitCoinEffect", Sparkle));
+            t.Register(Folder, "HitGroundEffect", s => Effect(s, "HitGroundEffect", Dust, "dust"));
+            t.Register(Folder, "HitCoinEffect", s => Effect(s, "HitCoinEffect", Sparkle, "spark"));
             t.Register(Folder, "CoinEffectFollowPlayer", s =>
             {
-                var go = Sprite(s, "CoinEffectFollowPlayer", 3, CoinSprite);
+                var go = Sprite(s, "CoinEffectFollowPlayer", 3, "coin_0");
                 go.Layer = Layers.Effect;
                 go.AddComponent<RiseAndFade>();
                 go.AddComponent<AutoRemove>().DelayTime = 0.5f;
                 return go;
             });
-            t.Register(Folder, "BrickBreakEffect", s => Effect(s, "BrickBreakEffect", Bricks));
-            t.Register(Folder, "HitMushroomEffect", s => Effect(s, "HitMushroomEffect", Sparkle));
-            t.Register(Folder, "PlayerBulletKillMonsterEffect", s => Effect(s, "PlayerBulletKillMonsterEffect", Puff));
+            t.Register(Folder, "BrickBreakEffect", s => Effect(s, "BrickBreakEffect", Bricks, "brick_piece"));
+            t.Register(Folder, "HitMushroomEffect", s => Effect(s, "HitMushroomEffect", Sparkle, "spark"));
+            t.Register(Folder, "PlayerBulletKillMonsterEffect", s => Effect(s, "PlayerBulletKillMonsterEffect", Puff, "dust"));
         }
 
         public static void Assign(Scene scene, GameMap map)
@@ -163,24 +161,34 @@ namespace Game.Composition
             map.PlayerBulletKillMonsterEffect = Get("PlayerBulletKillMonsterEffect");
         }
 
-        private static Sprite ItemSprite(Scene s, int entry)
+        private static Sprite TileSprite(Scene s, int entry)
         {
-            var sheet = s.Resources.LoadSheet(ItemSheet);
+            var sheet = s.Resources.LoadSheet(TileSheet);
             return sheet != null && entry < sheet.Count ? sheet[entry] : null;
         }
 
-        private static GameObject Sprite(Scene s, string name, int order, int entry = -1)
+        private static Sprite ItemSprite(Scene s, string name) => s.Resources.LoadSheet(ItemSheet)?.Find(name);
+
+        private static Sprite[] Items(Scene s, params string[] names)
+        {
+            var frames = new Sprite[names.Length];
+            for (int i = 0; i < names.Length; i++) frames[i] = ItemSprite(s, names[i]);
+            return frames;
+        }
+
+        private static GameObject Sprite(Scene s, string name, int order, string item = null)
         {
             var go = s.Create(name);
             var r = go.AddComponent<SpriteRenderer>();
             r.SortingOrder = order;
-            if (entry >= 0) r.Sprite = ItemSprite(s, entry);
+            if (item != null) r.Sprite = ItemSprite(s, item);
             return go;
         }
 
-        private static GameObject Placeholder(Scene s, string name, int sprite, string tag, int layer, bool trigger, bool item)
+        private static GameObject Placeholder(Scene s, string name, int tile, string tag, int layer, bool trigger, bool item)
         {
-            var go = Sprite(s, name, 0, sprite);
+            var go = Sprite(s, name, 0);
+            go.GetComponent<SpriteRenderer>().Sprite = TileSprite(s, tile);
             go.Tag = tag;
             go.Layer = layer;
             var box = go.AddComponent<BoxCollider2D>();
@@ -199,7 +207,7 @@ namespace Game.Composition
             return go;
         }
 
-        private static GameObject Pickup<T>(Scene s, string name, int sprite, bool walks) where T : Items.Mushroom, new()
+        private static GameObject Pickup<T>(Scene s, string name, string sprite, bool walks) where T : Items.Mushroom, new()
         {
             var go = Sprite(s, name, 1, sprite);
             go.Tag = "Mushroom";
@@ -212,13 +220,15 @@ namespace Game.Composition
             return go;
         }
 
-        private static GameObject Effect(Scene s, string name, System.Action<ParticleEffect> setup)
+        // sprite particles: their sizes are scales of the sprite
+        private static GameObject Effect(Scene s, string name, System.Action<ParticleEffect> setup, string sprite)
         {
             var go = s.Create(name);
             go.Layer = Layers.Effect;
             var p = go.AddComponent<ParticleEffect>();
             p.SortingOrder = 4;
             p.PlayOnEnable = true;
+            p.Sprite = ItemSprite(s, sprite);
             setup(p);
             go.AddComponent<AutoRemove>().DelayTime = p.LifetimeMax + 0.1f;
             return go;
@@ -228,7 +238,7 @@ namespace Game.Composition
         {
             p.Count = 6; p.LifetimeMin = 0.2f; p.LifetimeMax = 0.35f;
             p.SpeedMin = 0.4f; p.SpeedMax = 1f; p.AngleMin = 10f; p.AngleMax = 170f;
-            p.StartSize = 0.06f; p.EndSize = 0.02f;
+            p.StartSize = 1f; p.EndSize = 0.4f;
             p.StartColor = new Color(0.95f, 0.9f, 0.8f, 0.9f); p.EndColor = new Color(0.95f, 0.9f, 0.8f, 0f);
         }
 
@@ -236,8 +246,8 @@ namespace Game.Composition
         {
             p.Count = 10; p.LifetimeMin = 0.25f; p.LifetimeMax = 0.45f;
             p.SpeedMin = 0.8f; p.SpeedMax = 2f; p.AngleMin = 0f; p.AngleMax = 360f;
-            p.StartSize = 0.06f; p.EndSize = 0.01f;
-            p.StartColor = new Color(1f, 0.95f, 0.4f, 1f); p.EndColor = new Color(1f, 1f, 1f, 0f);
+            p.StartSize = 1f; p.EndSize = 0.2f;
+            p.StartColor = Color.White; p.EndColor = new Color(1f, 1f, 1f, 0f);
         }
 
         private static void Bricks(ParticleEffect p)
@@ -245,16 +255,15 @@ namespace Game.Composition
             p.Count = 8; p.LifetimeMin = 0.6f; p.LifetimeMax = 0.9f;
             p.SpeedMin = 2.5f; p.SpeedMax = 4.5f; p.AngleMin = 40f; p.AngleMax = 140f;
             p.Gravity = new Vector2(0f, -20f); p.SpinMin = -360f; p.SpinMax = 360f;
-            p.StartSize = 0.14f; p.EndSize = 0.12f;
-            p.StartColor = new Color(0.75f, 0.38f, 0.2f, 1f); p.EndColor = new Color(0.6f, 0.3f, 0.15f, 1f);
+            p.StartSize = 1f; p.EndSize = 0.9f;
         }
 
         private static void Puff(ParticleEffect p)
         {
             p.Count = 8; p.LifetimeMin = 0.2f; p.LifetimeMax = 0.35f;
             p.SpeedMin = 0.6f; p.SpeedMax = 1.4f; p.AngleMin = 0f; p.AngleMax = 360f;
-            p.StartSize = 0.1f; p.EndSize = 0.02f;
-            p.StartColor = new Color(1f, 1f, 1f, 1f); p.EndColor = new Color(1f, 0.6f, 0.2f, 0f);
+            p.StartSize = 1.2f; p.EndSize = 0.3f;
+            p.StartColor = Color.White; p.EndColor = new Color(1f, 1f, 1f, 0f);
         }
     }
 }
