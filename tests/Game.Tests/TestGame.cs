@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.IO;
+using Engine.Audio;
 using Engine.Storage;
 using Game.Composition;
 
@@ -8,9 +9,10 @@ namespace Game.Tests
     /// A game scene for tests: an in-memory store, an overlay folder for fixture maps, started.
     public static class TestGame
     {
-        public static GameScene Create(IDictionary<string, string> files = null, IntStore store = null, int seed = 0)
+        public static GameScene Create(IDictionary<string, string> files = null, IntStore store = null, int seed = 0,
+            IAudioBackend audio = null)
         {
-            var options = new GameOptions { Seed = seed, Store = store ?? new MemoryIntStore() };
+            var options = new GameOptions { Seed = seed, Store = store ?? new MemoryIntStore(), Audio = audio };
             if (files != null)
             {
                 string dir = Path.Combine(Path.GetTempPath(), "game-" + Path.GetRandomFileName());

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Engine.Core;
-using Engine.Drawing;
-using Engine.Physics;
 using Engine.Pooling;
 using Game.Items;
 using Game.Level;
@@ -20,16 +17,16 @@ namespace Game.Composition
         public static void Register(Scene scene)
         {
             var t = scene.Templates;
-            t.Register(Folder, "CoinBox", s => Block<CoinBox>(s, "CoinBox", QuestionSprite, false));
-            t.Register(Folder, "CoinBoxHidden", s => Block<CoinBoxHidden>(s, "CoinBoxHidden", UsedSprite, true));
-            t.Register(Folder, "HiddenCoinBox", s => Block<HiddenCoinBox>(s, "HiddenCoinBox", BrickSprite, false));
-            t.Register(Folder, "MushroomBox", s => Block<MushroomBox>(s, "MushroomBox", QuestionSprite, false));
+            t.Register(Folder, "CoinBox", s => Templates.Block<CoinBox>(s, "CoinBox", QuestionSprite, false));
+            t.Register(Folder, "CoinBoxHidden", s => Templates.Block<CoinBoxHidden>(s, "CoinBoxHidden", UsedSprite, true));
+            t.Register(Folder, "HiddenCoinBox", s => Templates.Block<HiddenCoinBox>(s, "HiddenCoinBox", BrickSprite, false));
+            t.Register(Folder, "MushroomBox", s => Templates.Block<MushroomBox>(s, "MushroomBox", QuestionSprite, false));
             // a brick that gives a power-up: solid and drawn, like the brick it looks like
-            t.Register(Folder, "MushroomHiddenBox", s => Block<MushroomHiddenBox>(s, "MushroomHiddenBox", BrickSprite, false));
-            t.Register(Folder, "MushroomLiveHiddenBox", s => Block<MushroomLiveBoxHidden>(s, "MushroomLiveHiddenBox", UsedSprite, true));
+            t.Register(Folder, "MushroomHiddenBox", s => Templates.Block<MushroomHiddenBox>(s, "MushroomHiddenBox", BrickSprite, false));
+            t.Register(Folder, "MushroomLiveHiddenBox", s => Templates.Block<MushroomLiveBoxHidden>(s, "MushroomLiveHiddenBox", UsedSprite, true));
             t.Register(Folder, "MushroomLiveHiddenNormalBox",
-                s => Block<MushroomLiveHiddenNormalBox>(s, "MushroomLiveHiddenNormalBox", BrickSprite, false));
-            t.Register(Folder, "StarBox", s => Block<StarBox>(s, "StarBox", BrickSprite, false));
+                s => Templates.Block<MushroomLiveHiddenNormalBox>(s, "MushroomLiveHiddenNormalBox", BrickSprite, false));
+            t.Register(Folder, "StarBox", s => Templates.Block<StarBox>(s, "StarBox", BrickSprite, false));
         }
 
         public static void Assign(Scene scene, GameMap map)
@@ -44,23 +41,6 @@ namespace Game.Composition
             map.MushroomLiveHiddenBox = Get("MushroomLiveHiddenBox");
             map.MushroomLiveHiddenNormalBox = Get("MushroomLiveHiddenNormalBox");
             map.StarBox = Get("StarBox");
-        }
-
-        /// A block of the block layers; a hidden one is an undrawn trigger, as its enable handler keeps it.
-        private static GameObject Block<T>(Scene s, string name, int sprite, bool hidden) where T : BasicBox, new()
-        {
-            var go = s.Create(name);
-            go.Layer = Layers.Box;
-            var r = go.AddComponent<SpriteRenderer>();
-            r.SortingOrder = 0;
-            var sheet = s.Resources.LoadSheet(Templates.ItemSheet);
-            if (sheet != null && sprite < sheet.Count) r.Sprite = sheet[sprite];
-            r.Enabled = !hidden;
-            var box = go.AddComponent<BoxCollider2D>();
-            box.Size = new Vector2(SceneValues.Cell, SceneValues.Cell);
-            box.IsTrigger = hidden;
-            go.AddComponent<T>();
-            return go;
         }
     }
 }

@@ -198,11 +198,18 @@ namespace Game.Composition
             return go;
         }
 
-        private static GameObject Block<T>(Scene s, string name) where T : BasicBox, new()
+        /// A block of the block layers, showing a tile of the classic sheet; a hidden one is an
+        /// undrawn trigger until it is struck.
+        internal static GameObject Block<T>(Scene s, string name, int tile = -1, bool hidden = false) where T : BasicBox, new()
         {
             var go = Sprite(s, name, 0);
             go.Layer = Layers.Box;
-            go.AddComponent<BoxCollider2D>().Size = new Vector2(SceneValues.Cell, SceneValues.Cell);
+            var r = go.GetComponent<SpriteRenderer>();
+            if (tile >= 0) r.Sprite = TileSprite(s, tile);
+            r.Enabled = !hidden;
+            var box = go.AddComponent<BoxCollider2D>();
+            box.Size = new Vector2(SceneValues.Cell, SceneValues.Cell);
+            box.IsTrigger = hidden;
             go.AddComponent<T>();
             return go;
         }

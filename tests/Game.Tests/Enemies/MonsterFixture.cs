@@ -32,21 +32,8 @@ namespace Game.Tests.Enemies
         }
 
         /// A started scene with overlay files and, when given, a recording audio backend.
-        public static GameScene Create(IDictionary<string, string> files, RecordingAudioBackend audio = null)
-        {
-            var options = new GameOptions { Store = new MemoryIntStore(), Audio = audio };
-            string dir = Path.Combine(Path.GetTempPath(), "game-" + Path.GetRandomFileName());
-            foreach (var kv in files)
-            {
-                string path = Path.Combine(dir, kv.Key);
-                Directory.CreateDirectory(Path.GetDirectoryName(path));
-                File.WriteAllText(path, kv.Value);
-            }
-            options.ContentFolders.Add(dir);
-            var g = GameScene.Build(options);
-            g.Scene.Step(Dt);
-            return g;
-        }
+        public static GameScene Create(IDictionary<string, string> files, RecordingAudioBackend audio = null) =>
+            TestGame.Create(files, audio: audio);
 
         public static RecordingAudioBackend Recorder() => new RecordingAudioBackend(new GameTime());
 
