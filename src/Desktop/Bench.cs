@@ -15,7 +15,9 @@ namespace Desktop
         private readonly int _warmup;
         private long _allocAfterWarmup, _allocAtEnd;
         private long _ticks;
+        private long _allocBefore;
         private int _frames;
+        private int _allocatingFrames;
 
         public Bench(int frames)
         {
@@ -23,13 +25,18 @@ namespace Desktop
             _warmup = frames > WarmupFrames * 2 ? WarmupFrames : frames / 2;
         }
 
-        public void Begin() => _ticks = Stopwatch.GetTimestamp();
+        public void Begin()
+        {
+            _allocBefore = GC.GetAllocatedBytesForCurrentThread();
+            _ticks = Stopwatch.GetTimestamp();
+        }
 
         public void End(int frame)
         {
             _ms[frame] = (Stopwatch.GetTimestamp() - _ticks) * 1000.0 / Stopwatch.Frequency;
             _frames = frame + 1;
             long now = GC.GetAllocatedBytesForCurrentThread();
+            if (frame >= Math.Max(_warmup, 1) && now != _allocBefore) _allocatingFrames++;
             if (frame == _warmup - 1 || _warmup == 0 && frame == 0) _allocAfterWarmup = now;
             _allocAtEnd = now;
         }
@@ -54,6 +61,8 @@ namespace Desktop
                 w.WriteNumber("alloc_bytes_per_frame", Math.Round(alloc, 1));
                 w.WriteNumber("load_ms", Math.Round(loadMs, 2));
                 w.WriteNumber("calibration_ms", Math.Round(calibrationMs, 4));
+                // steady frames that allocated at all: events (a level reload, a score text, a log line)
+                w.WriteNumber("allocating_frames", _allocatingFrames);
                 w.WriteEndObject();
             }
             return Encoding.UTF8.GetString(ms.ToArray());

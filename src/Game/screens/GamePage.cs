@@ -31,7 +31,17 @@ namespace Game.Screens
             if (label != null) label.Text = shown;
         }
 
-        private static string Text(int v) => v.ToString(CultureInfo.InvariantCulture);
+        // the time ticks every second: small numbers come from a table instead of a new string each time
+        private static readonly string[] Small = BuildSmall();
+
+        private static string[] BuildSmall()
+        {
+            var t = new string[1000];
+            for (int i = 0; i < t.Length; i++) t[i] = i.ToString(CultureInfo.InvariantCulture);
+            return t;
+        }
+
+        private static string Text(int v) => v >= 0 && v < Small.Length ? Small[v] : v.ToString(CultureInfo.InvariantCulture);
 
         public void ShowInfor() { }
         public void ShowGameover() { }
