@@ -29,20 +29,9 @@ namespace Engine.Tests.Drawing
                 Fx.OnFinished = () => Finished++;
             }
 
-            public void Run(float seconds)
-            {
-                int n = (int)MathF.Round(seconds / Dt);
-                for (int i = 0; i < n; i++) Scene.Step(Dt);
-            }
+            public void Run(float seconds) => SceneDriver.Run(Scene, seconds, Dt);
 
-            public List<DrawItem> Draw()
-            {
-                var list = new DrawList();
-                Scene.BuildDrawList(list);
-                var items = new List<DrawItem>();
-                for (int i = 0; i < list.Count; i++) items.Add(list[i]);
-                return items;
-            }
+            public List<DrawItem> Draw() => SceneDriver.Draw(Scene);
         }
 
         [Fact]
