@@ -186,13 +186,6 @@ namespace Engine.Core
             return (end < 0 ? trace : trace.Substring(0, end)).Trim();
         }
 
-        /// Calls a contact handler, keeping a throwing handler from stopping the frame.
-        internal void Call(Behaviour b, Action<Behaviour> handler, string name)
-        {
-            try { handler(b); }
-            catch (Exception e) { Fault(b, name, e); }
-        }
-
         public void BuildDrawList(DrawList list)
         {
             list.Clear();
