@@ -105,6 +105,30 @@ namespace Engine.Core
                 if (_routines[i].Owner == owner) _routines[i].Alive = false;
         }
 
+        /// Cancels the delayed calls and stops the routines of every component of root and of its
+        /// children: what a recycled object had planned must not happen to its next life.
+        public void CancelAllIn(GameObject root)
+        {
+            var top = root.Transform;
+            for (int i = 0; i < _calls.Count; i++)
+            {
+                var c = _calls[i];
+                if (c.Cancelled || !IsUnder(c.Owner, top)) continue;
+                c.Cancelled = true;
+                _calls[i] = c;
+            }
+            for (int i = 0; i < _routines.Count; i++)
+                if (_routines[i].Alive && IsUnder(_routines[i].Owner, top)) _routines[i].Alive = false;
+        }
+
+        private static bool IsUnder(Behaviour owner, Transform top)
+        {
+            if (owner == null) return false;
+            for (var t = owner.Transform; t != null; t = t.Parent)
+                if (t == top) return true;
+            return false;
+        }
+
         public bool IsRunning(Behaviour owner, string name)
         {
             for (int i = 0; i < _routines.Count; i++)

@@ -68,7 +68,8 @@ namespace Engine.Pooling
             return go;
         }
 
-        /// Back to its pool: deactivated, detached. A second recycle of the same copy is refused.
+        /// Back to its pool: deactivated, detached, with every tween, delayed call and routine of it
+        /// and its children ended. A second recycle of the same copy is refused.
         public bool Recycle(GameObject go)
         {
             if (go == null) return false;
@@ -76,6 +77,7 @@ namespace Engine.Pooling
             {
                 _scene.Log.Write($"Recycle: {go.Name} does not come from a pool");
                 go.SetActive(false);
+                EndPlans(go);
                 return false;
             }
             if (go.InPool)
@@ -84,9 +86,18 @@ namespace Engine.Pooling
                 return false;
             }
             go.SetActive(false);
+            // after the disable handlers, so nothing they start outlives the copy either
+            EndPlans(go);
             go.Transform.SetParent(Root, false);
             pool.Return(go);
             return true;
+        }
+
+        // a brick breaking or a text fading when its level is cleared must not act on the copy's next life
+        private void EndPlans(GameObject go)
+        {
+            _scene.Tweens.KillTweensIn(go);
+            _scene.Scheduler.CancelAllIn(go);
         }
 
         public int Spawned

@@ -10,8 +10,8 @@ namespace Engine.Tweening
     ///
     /// A tween reads its start value when it starts (after its delay) and eases to the end value;
     /// default ease OutQuad, one repetition, scaled time. Time counts from the frame the tween is
-    /// made in. A tween keeps running while its target's object is inactive or back in its pool:
-    /// whoever recycles an object kills its tweens (KillTweens) if they must stop.
+    /// made in. A tween keeps running while its target's object is inactive; recycling an object
+    /// kills the tweens of its whole tree (KillTweensIn).
     /// Generic values (UI alpha, anchored positions) go through To(getter, setter, end, duration,
     /// target); the target is only the key KillTweens looks for.
     /// Starting a tween allocates only its delegates (none for transforms and renderers); a
@@ -119,6 +119,31 @@ namespace Engine.Tweening
                 else s.Alive = false;
             }
             return n;
+        }
+
+        /// Kills every tween of root and of its children: of their transforms, their components and
+        /// To tweens whose target is one of those components. Returns how many.
+        public int KillTweensIn(GameObject root)
+        {
+            if (root == null) return 0;
+            var top = root.Transform;
+            int n = 0;
+            for (int i = 0; i < _active.Count; i++)
+            {
+                var s = _active[i];
+                if (!s.Alive || !IsUnder(s.Owner, top)) continue;
+                s.Alive = false;
+                n++;
+            }
+            return n;
+        }
+
+        private static bool IsUnder(GameObject owner, Transform top)
+        {
+            if (owner == null) return false;
+            for (var t = owner.Transform; t != null; t = t.Parent)
+                if (t == top) return true;
+            return false;
         }
 
         public bool IsTweening(object target)
