@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Game.Player;
 using Game.Session;
+using static Game.Composition.SceneValues;
 
 namespace Game.Level
 {
@@ -23,6 +24,9 @@ namespace Game.Level
             var manager = ManagerController.Instance;
             var hero = PlayerController.Instance;
             _size = 0.56f;
+            // each map sets its own start point; one without a start code gets the default, never the last map's
+            _playerInitPosition = new Vector2(DefaultStartColumn * _size, -DefaultStartRow * _size);
+            float cameraY = _playerInitPosition.Y;
             manager.GamePage.SetTextMap(Map, Level);
             manager.StartCountTime();
             ResetMap();
@@ -56,7 +60,8 @@ namespace Game.Level
                 var start = new Vector2(_playerInitPosition.X, _playerInitPosition.Y);
                 var hit = Scene.Physics.Raycast(start, new Vector2(0f, -1f), 100f, hero.GroundMask);
                 hero.PlayerTransform.Position = new Vector3(_playerInitPosition, 0f);
-                if (hit.Collider != null) _playerInitPosition.Y = hit.Point.Y + 4f;
+                // the camera looks from 4 above the ground; the start point itself stays where it is
+                cameraY = hit.Collider != null ? hit.Point.Y + 4f : _playerInitPosition.Y;
             }
 
             hero.GameObject.SetActive(true);
@@ -76,7 +81,8 @@ namespace Game.Level
             _playerInitPosition.X = hero.PlayerTransform.Position.X;
             float heroX = hero.PlayerTransform.Position.X;
             manager.GameCameraTransform.Position = new Vector3(
-                heroX < manager.Cam_Width ? manager.Cam_Width : heroX + 3f, _playerInitPosition.Y, 0f);
+                heroX < manager.Cam_Width ? manager.Cam_Width : heroX + 3f, cameraY, 0f);
+            manager.ResetCameraFollow();
         }
 
         private TiledMap Read(string fileName)

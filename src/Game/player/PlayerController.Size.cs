@@ -60,6 +60,7 @@ namespace Game.Player
         /// Dies at any size (the time ran out).
         public void Kill()
         {
+            if (!IsPlaying) return; // already dead: one death, one life, one reload
             IsPlaying = false;
             Play(AnimDie, false, 1f);
             DeathJump();

@@ -66,6 +66,13 @@ namespace Game.Session
             if (GameCameraTransform.Position.X > LengMove) LengMove = GameCameraTransform.Position.X;
         }
 
+        /// A new level: the camera's easing starts from rest, not with the last level's speed.
+        public void ResetCameraFollow()
+        {
+            _refV = Vector3.Zero;
+            _temposition = Vector3.Zero;
+        }
+
         public void SaveCheckPoint() => StartCoroutine(WaitForSafeGround(), nameof(SaveCheckPoint));
 
         private IEnumerator WaitForSafeGround()
@@ -111,6 +118,9 @@ namespace Game.Session
             while (true)
             {
                 yield return OneSecond;
+                // the clock stands still while the hero is dying or has left the level
+                var hero = PlayerController.Instance;
+                if (hero == null || !hero.IsPlaying) continue;
                 TimePlay -= 1;
                 if (TimePlay < 0)
                 {

@@ -55,7 +55,7 @@ namespace Game.Tests.Level
         }
 
         [Fact]
-        public void A_map_without_start_code_keeps_the_previous_start_point()
+        public void A_map_without_start_code_starts_at_the_default_not_the_previous_start_point()
         {
             var g = TestGame.Create(new Dictionary<string, string>
             {
@@ -64,7 +64,8 @@ namespace Game.Tests.Level
             });
             g.Map.LoadMap1(1, 1);
             g.Map.LoadMap1(1, 2);
-            Assert.Equal(new Vector2(0.56f * 7, -0.56f * 4), new Vector2(g.Player.PlayerTransform.Position.X, g.Player.PlayerTransform.Position.Y));
+            Assert.Equal(new Vector2(0.56f * SceneValues.DefaultStartColumn, -0.56f * SceneValues.DefaultStartRow),
+                new Vector2(g.Player.PlayerTransform.Position.X, g.Player.PlayerTransform.Position.Y));
         }
 
         [Fact]

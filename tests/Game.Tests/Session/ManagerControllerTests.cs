@@ -90,6 +90,24 @@ namespace Game.Tests.Session
         }
 
         [Fact]
+        public void The_time_count_stands_still_while_the_hero_is_not_playing()
+        {
+            var g = TestGame.Create();
+            var m = g.Manager;
+            g.Player.GameObject.SetActive(true);
+            g.Player.ResetPlayer(false);
+            m.TimePlay = 1;
+            m.StartCountTime();
+            g.Player.IsPlaying = false; // dying, or gone through the flag
+            TestGame.Run(g, 3.05f);
+            Assert.Equal(1, m.TimePlay);
+            g.Player.IsPlaying = true;
+            TestGame.Run(g, 1f);
+            Assert.Equal(0, m.TimePlay);
+            Assert.True(g.Player.IsPlaying);
+        }
+
+        [Fact]
         public void The_checkpoint_waits_for_ground_and_play_and_repeats_every_three_seconds()
         {
             var g = TestGame.Create(new System.Collections.Generic.Dictionary<string, string>
