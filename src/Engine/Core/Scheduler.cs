@@ -107,7 +107,7 @@ namespace Engine.Core
 
         /// Cancels the delayed calls and stops the routines of every component of root and of its
         /// children: what a recycled object had planned must not happen to its next life.
-        public void CancelAllIn(GameObject root)
+        internal void CancelAllIn(GameObject root)
         {
             var top = root.Transform;
             for (int i = 0; i < _calls.Count; i++)

@@ -11,6 +11,8 @@ namespace Engine.Tests.Storage
 {
     /// Whatever stands at the settings path, the store opens at once, uses what it can read, and
     /// every later write lands where the path leads: no hang, no stray temp file, no lost link.
+    /// Pipes, links and file modes as a Unix desktop has them.
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public class StoreFaultTests
     {
         private const string Good = "{\"CLife\": 7}";
@@ -87,7 +89,7 @@ namespace Engine.Tests.Storage
 
         [Theory]
         [MemberData(nameof(Faults))]
-        public void Whatever_stands_at_the_path_the_store_opens_at_once_and_writes_where_it_leads(
+        public async Task Whatever_stands_at_the_path_the_store_opens_at_once_and_writes_where_it_leads(
             string fault, int first, bool setAside, string after)
         {
             string dir = Folder();
@@ -96,13 +98,13 @@ namespace Engine.Tests.Storage
             var log = new Log();
 
             var open = Task.Run(() => new FileIntStore(path, log));
-            if (!open.Wait(TimeSpan.FromSeconds(5)))
+            if (await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(5))) != open)
             {
                 // let the stuck reader go before failing
                 using (var w = new FileStream(fault == "a pipe" ? path : Path.Combine(dir, "real.json"), FileMode.Open, FileAccess.Write)) { }
                 Assert.Fail($"{fault}: the store did not open within 5 s");
             }
-            var store = open.Result;
+            var store = await open;
             Assert.Equal(first, store.GetInt("CLife", 3));
             Assert.Equal(setAside ? 1 : 0, log.Count);
             if (setAside) Assert.Contains("damaged", string.Join("", log.Last));
@@ -128,7 +130,7 @@ namespace Engine.Tests.Storage
         }
 
         [Fact]
-        public void Two_games_writing_at_once_lose_no_write()
+        public async Task Two_games_writing_at_once_lose_no_write()
         {
             string path = Path.Combine(Folder(), "prefs.json");
             var logA = new Log();
@@ -139,7 +141,7 @@ namespace Engine.Tests.Storage
             var ta = Task.Run(() => { go.Wait(); for (int i = 1; i <= 300; i++) a.SetInt("A", i); });
             var tb = Task.Run(() => { go.Wait(); for (int i = 1; i <= 300; i++) b.SetInt("B", i); });
             go.Set();
-            Assert.True(Task.WaitAll(new[] { ta, tb }, TimeSpan.FromSeconds(60)));
+            await Task.WhenAll(ta, tb).WaitAsync(TimeSpan.FromSeconds(60));
             Assert.Equal(0, logA.Count);
             Assert.Equal(0, logB.Count);
             Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path), "*.tmp"));
