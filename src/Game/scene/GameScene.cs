@@ -54,6 +54,7 @@ namespace Game.Composition
                 Templates.Assign(scene, m);
                 BlockTemplates.Assign(scene, m);
                 MonsterTemplates.Assign(scene, m);
+                CodeTemplates.Assign(scene, m);
             });
             g.Manager = Compose<ManagerController>(scene, "GameManager", m =>
             {

@@ -130,7 +130,7 @@ namespace Game.Composition
         public static void Assign(Scene scene, GameMap map)
         {
             var t = scene.Templates;
-            Template Get(string name) => t.Get(Folder, name);
+            Template Get(string name) => t.Require(Folder, name);
             map.TilePrefab = Get("Tile");
             map.BlockPrefabs = Get("Block");
             map.ColliderPrefab = Get("Collider");
