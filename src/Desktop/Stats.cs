@@ -8,7 +8,12 @@ namespace Desktop
     /// The --stats line: the state of the run at its end, as one JSON object.
     public static class Stats
     {
-        public static string PageName(GameScene g) => "GamePage";
+        /// The page on screen: the name of the page object that is shown ("none" before any is).
+        public static string PageName(GameScene g)
+        {
+            var page = g.GamePage;
+            return page != null && page.GameObject.ActiveInHierarchy ? page.GameObject.Name : "none";
+        }
 
         public static string Json(GameScene g)
         {

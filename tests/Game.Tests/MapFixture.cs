@@ -9,6 +9,7 @@ namespace Game.Tests
         public int Width, Height;
         private readonly List<string> _layers = new List<string>();
         public string TilesetImage = "map1.png";
+        public int FirstGid = 1;
 
         public MapFixture(int width, int height)
         {
@@ -49,7 +50,7 @@ namespace Game.Tests
         {
             var sb = new StringBuilder();
             sb.Append($"{{\"width\":{Width},\"height\":{Height},\"tilewidth\":56,\"tileheight\":56,\"orientation\":\"orthogonal\",");
-            sb.Append($"\"tilesets\":[{{\"firstgid\":1,\"image\":\"{TilesetImage}\",\"tilewidth\":56,\"tileheight\":56,\"tilecount\":64,\"columns\":8}}],");
+            sb.Append($"\"tilesets\":[{{\"firstgid\":{FirstGid},\"image\":\"{TilesetImage}\",\"tilewidth\":56,\"tileheight\":56,\"tilecount\":64,\"columns\":8}}],");
             sb.Append("\"layers\":[").Append(string.Join(",", _layers)).Append("]}");
             return sb.ToString();
         }

@@ -7,15 +7,31 @@ using Game.Composition;
 namespace Game.Tests
 {
     /// A game scene for tests: an in-memory store, an overlay folder for fixture maps, started.
+    /// Faults in handlers fail the test that drives the scene.
     public static class TestGame
     {
+        // every fixture folder of this run lives under one folder, removed when the run ends (the
+        // scene reads its files lazily, so they must outlive Create)
+        private static readonly string Root = MakeRoot();
+
+        private static string MakeRoot()
+        {
+            string root = Path.Combine(Path.GetTempPath(), "game-tests-" + System.Environment.ProcessId);
+            System.AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+            {
+                try { if (Directory.Exists(root)) Directory.Delete(root, true); }
+                catch (IOException) { }
+            };
+            return root;
+        }
+
         public static GameScene Create(IDictionary<string, string> files = null, IntStore store = null, int seed = 0,
             IAudioBackend audio = null)
         {
             var options = new GameOptions { Seed = seed, Store = store ?? new MemoryIntStore(), Audio = audio };
             if (files != null)
             {
-                string dir = Path.Combine(Path.GetTempPath(), "game-" + Path.GetRandomFileName());
+                string dir = Path.Combine(Root, Path.GetRandomFileName());
                 foreach (var kv in files)
                 {
                     string path = Path.Combine(dir, kv.Key);
@@ -25,6 +41,7 @@ namespace Game.Tests
                 options.ContentFolders.Add(dir);
             }
             var g = GameScene.Build(options);
+            g.Scene.RethrowFaults = true;
             g.Scene.Step(1f / 60f);
             return g;
         }

@@ -16,40 +16,55 @@ namespace MapGen
         }
 
         public string Name;
+        public string Sheet = "map1", Theme = "overworld", Finish = "flag"; // header: "sheet:", "theme:", "finish:"
         public int Width, Height;
         public readonly Dictionary<string, int[]> Layers = new Dictionary<string, int[]>();
         public bool[] Solid;
         public readonly List<PipeObject> Pipes = new List<PipeObject>();
         public static readonly string[] LayerOrder = { "bg", "Map", "Item", "Monster" };
 
-        public static LevelSource Read(string file, Legend legend)
+        public const int MinRows = 13;    // the view is 13 rows tall
+        public const int StartCode = 45, FinishCode = 31, KeyCode = 62;
+
+        /// A refusal: the file, the line and a plain message.
+        public sealed class SourceError : Exception
+        {
+            public SourceError(string file, int line, string message) : base($"{file}:{line}: {message}") { }
+        }
+
+        public static LevelSource Read(string file, Legend legend, Func<string, bool> levelExists = null)
         {
             var level = new LevelSource { Name = Path.GetFileNameWithoutExtension(file) };
             var rows = new List<string>();
-            bool inGrid = false;
+            int gridLine = 0, n = 0;
+            bool inGrid = false, ended = false;
             foreach (var raw in File.ReadAllLines(file))
             {
+                n++;
                 if (inGrid)
                 {
-                    if (raw.StartsWith("end")) { inGrid = false; continue; }
+                    if (raw.StartsWith("end")) { inGrid = false; ended = true; continue; }
                     rows.Add(raw.TrimEnd('\r'));
                     continue;
                 }
                 string line = raw.Trim();
                 if (line.Length == 0 || line.StartsWith(";")) continue;
-                if (line == "grid:") { inGrid = true; continue; }
-                if (line.StartsWith("pipe:"))
+                if (line == "grid:") { inGrid = true; gridLine = n; continue; }
+                if (line.StartsWith("pipe:")) { level.Pipes.Add(ReadPipe(file, n, line, levelExists)); continue; }
+                if (line.StartsWith("sheet:")) { level.Sheet = line.Substring(6).Trim(); continue; }
+                if (line.StartsWith("theme:")) { level.Theme = line.Substring(6).Trim(); continue; }
+                if (line.StartsWith("finish:"))
                 {
-                    // pipe: COL ROW WIDTH HEIGHT LEVEL [ngang]   (cells)
-                    var p = line.Substring(5).Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
-                    level.Pipes.Add(new PipeObject
-                    {
-                        Col = int.Parse(p[0], CultureInfo.InvariantCulture), Row = int.Parse(p[1], CultureInfo.InvariantCulture),
-                        W = int.Parse(p[2], CultureInfo.InvariantCulture), H = int.Parse(p[3], CultureInfo.InvariantCulture),
-                        Level = p[4], Horizontal = p.Length > 5 && p[5] == "ngang",
-                    });
+                    level.Finish = line.Substring(7).Trim();
+                    if (level.Finish != "flag" && level.Finish != "key" && level.Finish != "pipe" && level.Finish != "none")
+                        throw new SourceError(file, n, $"finish \"{level.Finish}\": write flag, key, pipe or none");
+                    continue;
                 }
+                throw new SourceError(file, n, $"\"{line}\" is neither a comment nor a sheet:, theme:, finish:, pipe: or grid: line");
             }
+            if (gridLine == 0) throw new SourceError(file, n, "no \"grid:\" line");
+            if (!ended) throw new SourceError(file, n, "the grid has no \"end\" line");
+            if (rows.Count < MinRows) throw new SourceError(file, gridLine, $"the grid has {rows.Count} rows; a level needs at least {MinRows}");
             level.Height = rows.Count;
             foreach (var r in rows) level.Width = Math.Max(level.Width, r.Length);
             int cells = level.Width * level.Height;
@@ -62,13 +77,56 @@ namespace MapGen
                     char ch = c < rows[r].Length ? rows[r][c] : '.';
                     if (ch == '.') continue;
                     if (!legend.Entries.TryGetValue(ch, out var e))
-                        throw new FormatException($"{file}: row {r}, column {c}: '{ch}' is not in the legend");
+                        throw new SourceError(file, gridLine + 1 + r, $"column {c}: '{ch}' is not in the legend");
                     int i = r * level.Width + c;
                     foreach (var kv in e.Layers) level.Layers[kv.Key][i] = kv.Value;
                     level.Solid[i] = e.Solid;
                 }
             }
+            var items = level.Layers["Item"];
+            if (Array.IndexOf(items, StartCode) < 0) throw new SourceError(file, gridLine, "no start: put the hero's start in the grid");
+            bool finished = level.Finish == "none" ||
+                (level.Finish == "flag" && Array.IndexOf(items, FinishCode) >= 0) ||
+                (level.Finish == "key" && Array.IndexOf(items, KeyCode) >= 0) ||
+                (level.Finish == "pipe" && HasExitPipe(level));
+            if (!finished) throw new SourceError(file, gridLine, $"no finish: the header asks for a {level.Finish}, and the grid has none");
             return level;
+        }
+
+        private static bool HasExitPipe(LevelSource level)
+        {
+            foreach (var p in level.Pipes) if (p.Level.StartsWith("toi_")) return true;
+            return false;
+        }
+
+        // pipe: COL ROW WIDTH HEIGHT LEVEL [ngang]   (cells)
+        private static PipeObject ReadPipe(string file, int n, string line, Func<string, bool> levelExists)
+        {
+            var p = line.Substring(5).Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
+            if (p.Length < 5 || p.Length > 6)
+                throw new SourceError(file, n, $"a pipe line reads \"pipe: COLUMN ROW WIDTH HEIGHT LEVEL [ngang]\"; this one has {p.Length} fields");
+            int Number(int i, string what)
+            {
+                if (!int.TryParse(p[i], NumberStyles.None, CultureInfo.InvariantCulture, out int v))
+                    throw new SourceError(file, n, $"the pipe's {what} \"{p[i]}\" is not a whole number of cells");
+                return v;
+            }
+            var pipe = new PipeObject
+            {
+                Col = Number(0, "column"), Row = Number(1, "row"), W = Number(2, "width"), H = Number(3, "height"),
+                Level = p[4],
+            };
+            if (p.Length == 6)
+            {
+                if (p[5] != "ngang") throw new SourceError(file, n, $"\"{p[5]}\": the only word after the pipe's level is \"ngang\"");
+                pipe.Horizontal = true;
+            }
+            if (pipe.W == 0 || pipe.H == 0) throw new SourceError(file, n, "a pipe is at least one cell wide and high");
+            string target = pipe.Level.Replace("_show", "");
+            target = target.StartsWith("toi_") ? target.Substring(4) : target.StartsWith("ra_") ? target.Substring(3) : null;
+            if (target == null) throw new SourceError(file, n, $"\"{pipe.Level}\": a pipe's level starts with toi_ (in) or ra_ (out)");
+            if (levelExists != null && !levelExists(target)) throw new SourceError(file, n, $"the pipe leads to \"{target}\", which is no level");
+            return pipe;
         }
     }
 }

@@ -19,9 +19,17 @@ namespace MapGen
                 if (args[i] == "--out" && i + 1 < args.Length) outDir = Path.GetFullPath(args[++i]);
             string here = Path.Combine(root, "tools", "MapGen");
             var legend = Legend.Read(Path.Combine(here, "legend.txt"));
-            foreach (var file in Directory.GetFiles(Path.Combine(here, "levels"), "*.txt"))
+            string levels = Path.Combine(here, "levels");
+            bool Exists(string name) => File.Exists(Path.Combine(levels, name + ".txt")) || File.Exists(Path.Combine(root, "content", "Maps", name + ".json"));
+            foreach (var file in Directory.GetFiles(levels, "*.txt"))
             {
-                var level = LevelSource.Read(file, legend);
+                LevelSource level;
+                try { level = LevelSource.Read(file, legend, Exists); }
+                catch (LevelSource.SourceError e)
+                {
+                    Console.Error.WriteLine(e.Message);
+                    return 1;
+                }
                 string target = Path.Combine(outDir, "Maps", level.Name + ".json");
                 Directory.CreateDirectory(Path.GetDirectoryName(target));
                 File.WriteAllText(target, TiledWriter.Write(level));

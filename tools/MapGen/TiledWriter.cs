@@ -51,11 +51,11 @@ namespace MapGen
                 w.WriteStartObject();
                 w.WriteNumber("columns", 8);
                 w.WriteNumber("firstgid", 1);
-                w.WriteString("image", "map1.png");
+                w.WriteString("image", level.Sheet + ".png");
                 w.WriteNumber("imageheight", 448);
                 w.WriteNumber("imagewidth", 448);
                 w.WriteNumber("margin", 0);
-                w.WriteString("name", "map1");
+                w.WriteString("name", level.Sheet);
                 w.WriteNumber("spacing", 0);
                 w.WriteNumber("tilecount", 64);
                 w.WriteNumber("tileheight", Tile);

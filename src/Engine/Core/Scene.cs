@@ -169,12 +169,17 @@ namespace Engine.Core
 
         private readonly HashSet<string> _faults = new HashSet<string>();
 
+        /// A game keeps running past a faulty handler; a test driving the scene wants the fault
+        /// itself (an assertion inside a handler must fail the test), so it sets this.
+        public bool RethrowFaults;
+
         internal void Fault(Behaviour b, string handler, Exception e)
         {
             // one line per distinct fault, so a broken handler cannot flood the log
             string key = b.GetType().Name + handler + e.GetType().Name;
             if (_faults.Add(key))
                 Log.Write($"{b.GetType().Name}.{handler} on {b.GameObject.Name}: {e.GetType().Name}: {e.Message} {Where(e)}");
+            if (RethrowFaults) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();
         }
 
         // the first frame of the stack: where the fault was thrown

@@ -21,6 +21,11 @@ namespace Engine.Pooling
 
         public Template Get(string folder, string name) => _byKey.TryGetValue(folder + "/" + name, out var t) ? t : null;
 
+        /// A template the scene cannot do without: a name that is not registered is a fault of the
+        /// scene's composition, reported while it is built.
+        public Template Require(string folder, string name) =>
+            Get(folder, name) ?? throw new InvalidOperationException($"no template \"{name}\" in \"{folder}\"");
+
         public void GetFolder(string folder, List<Template> result)
         {
             for (int i = 0; i < _all.Count; i++)

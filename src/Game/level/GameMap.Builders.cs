@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Drawing;
 using Engine.Physics;
 using Engine.Pooling;
+using Game.Composition;
 using Game.Items;
 using Game.Player;
 
@@ -19,7 +20,24 @@ namespace Game.Level
         public Template Monster1, Monster2, Monster3, Monster4, Monster6, Monster7, SpawnFish;
         public Template ColliderPrefab, Pipe, HuongDan;
 
-        private Vector3 CellCentre(int index) => new Vector3(_size * (index % Width), -_size * (index / Width), 0f);
+        // the code tables of the two grids and their templates, resolved when the scene is built
+        private MapCode[] _itemCodes = MapCodes.Items, _monsterCodes = MapCodes.Monsters;
+        private Template[] _itemTemplates = new Template[MapCodes.Items.Length];
+        private Template[] _monsterTemplates = new Template[MapCodes.Monsters.Length];
+        private int _firstGid = 1;
+
+        public void UseCodes(MapCode[] items, Template[] itemTemplates, MapCode[] monsters, Template[] monsterTemplates)
+        {
+            _itemCodes = items;
+            _itemTemplates = itemTemplates;
+            _monsterCodes = monsters;
+            _monsterTemplates = monsterTemplates;
+        }
+
+        /// Where cells and object pixels of the map being built land.
+        public MapGeometry Geometry => new MapGeometry(_size);
+
+        private Vector3 CellCentre(int index) => Geometry.CellCentreAt(index, Width);
 
         private static readonly string[] CodeNames = BuildCodeNames();
 
@@ -32,6 +50,13 @@ namespace Game.Level
 
         private static string CodeName(int v) => v < CodeNames.Length ? CodeNames[v] : v.ToString(CultureInfo.InvariantCulture);
 
+        private static int RowOf(MapCode[] table, int code)
+        {
+            for (int i = 0; i < table.Length; i++)
+                if (table[i].Code == code) return i;
+            return -1;
+        }
+
         private void CreateItem(int[] itemdata)
         {
             for (int i = 0; i < itemdata.Length; i++)
@@ -39,72 +64,10 @@ namespace Game.Level
                 int v = itemdata[i];
                 if (v == 0) continue;
                 var at = CellCentre(i);
-                switch (v)
-                {
-                    case 7: PlaceItem(CoinBox, at, ImgWhatBox); break;
-                    case 17: PlaceItem(CoinBoxHidden, at, null); break;
-                    case 24: PlaceItem(Loxo, at, null); break;
-                    case 26: PlaceItem(CoinPrefabs, at, null); break;
-                    case 29: break;
-                    case 31:
-                        if (FinishObject != null)
-                        {
-                            FinishObject.SetActive(true);
-                            FinishObject.Transform.Position = at - new Vector3(0f, 0.84f, 0f);
-                        }
-                        break;
-                    case 32: PlaceItem(BarUpDown, at, null); break;
-                    case 33: PlaceItem(Gun, at, null); break;
-                    case 34: PlaceItem(FireUpDown, at - new Vector3(0f, 1.8f, 0f), null); break;
-                    case 36: PlaceItem(HiddenCoinBox, at, ImgBoxNormal); break;
-                    case 37: PlaceItem(MushroomLiveHiddenNormalBox, at, ImgBoxNormal); break;
-                    case 38: PlaceItem(MushroomBox, at, ImgWhatBox); break;
-                    case 40: PlaceItem(StarBox, at, ImgBoxNormal); break;
-                    case 41:
-                    case 42: PlaceItem(LimitMonster, at, null); break;
-                    case 43: PlaceItem(BayChong, at, null); break;
-                    case 45: _playerInitPosition = new Vector2(at.X, at.Y); break;
-                    case 46: PlaceItem(MushroomLiveHiddenBox, at, null); break;
-                    case 48:
-                        // a gun bullet is no block (no InitBox); it goes under the map root all the
-                        // same, or it would outlive its level
-                        if (GunBullet2 != null) Scene.Pools.Spawn(GunBullet2, GameMapTransform, at);
-                        break;
-                    case 50: PlaceItem(MushroomHiddenBox, at, ImgBoxNormal); break;
-                    case 58: PlaceItem(FireRotate, at, null); break;
-                    case 62:
-                        if (GameKeyObject != null)
-                        {
-                            GameKeyObject.SetActive(true);
-                            GameKeyObject.Transform.Position = at;
-                        }
-                        break;
-                    default: PlainBlock(v, at); break;
-                }
+                int row = RowOf(_itemCodes, v);
+                if (row < 0) PlainBlock(v, at);
+                else Build(_itemCodes[row], _itemTemplates[row], at);
             }
-        }
-
-        private void PlaceItem(Template template, Vector3 at, Sprite sprite)
-        {
-            if (template == null) return;
-            var go = Scene.Pools.Spawn(template, GameMapTransform, at);
-            if (sprite != null)
-            {
-                var r = go.GetComponent<SpriteRenderer>();
-                if (r != null) r.Sprite = sprite;
-            }
-            go.GetComponent<BasicItem>()?.InitBox();
-        }
-
-        private GameObject PlainBlock(int v, Vector3 at)
-        {
-            if (BlockPrefabs == null) return null;
-            var go = Scene.Pools.Spawn(BlockPrefabs, GameMapTransform, at);
-            go.Name = CodeName(v);
-            var r = go.GetComponent<SpriteRenderer>();
-            if (r != null) r.Sprite = ImgTiles[v - 1];
-            go.GetComponent<BasicItem>()?.InitBox();
-            return go;
         }
 
         private void CreateMonsters(int[] monsterData)
@@ -114,34 +77,64 @@ namespace Game.Level
                 int v = monsterData[i];
                 if (v == 0) continue;
                 var at = CellCentre(i);
-                switch (v)
-                {
-                    case 14: break;
-                    case 19: PlaceMonster(Monster1, at, "Mon1"); break;
-                    case 20: PlaceMonster(Monster7, at, "Mon7"); break;
-                    case 21: PlaceMonster(Monster4, at, "Mon4"); break;
-                    case 27: PlaceMonster(Monster2, at, "Mon2"); break;
-                    case 28: PlaceMonster(Monster3, at, "Mon3"); break;
-                    case 55: PlaceMonster(Monster6, at, "Mon6"); break;
-                    case 57: break;
-                    case 63: PlaceMonster(SpawnFish, at, "SpawnFish"); break;
-                    default:
-                        // a plain block, placed but not initialised as the item grid's are
-                        if (BlockPrefabs == null) break;
-                        var go = Scene.Pools.Spawn(BlockPrefabs, GameMapTransform, at);
-                        go.Name = CodeName(v);
-                        var r = go.GetComponent<SpriteRenderer>();
-                        if (r != null) r.Sprite = ImgTiles[v - 1];
-                        break;
-                }
+                int row = RowOf(_monsterCodes, v);
+                // a plain block on this grid is built exactly as on the item grid: it stands at its
+                // cell, so a strike bumps it from there
+                if (row < 0) PlainBlock(v, at);
+                else Build(_monsterCodes[row], _monsterTemplates[row], at);
             }
         }
 
-        private void PlaceMonster(Template template, Vector3 at, string name)
+        private void Build(MapCode code, Template template, Vector3 cell)
         {
-            if (template == null) return;
-            var go = Scene.Pools.Spawn(template, GameMapTransform, at);
-            go.Name = name;
+            var at = cell + new Vector3(code.Offset, 0f);
+            switch (code.Kind)
+            {
+                case CodeKind.Spawn:
+                    if (template == null) return;
+                    var go = Scene.Pools.Spawn(template, GameMapTransform, at);
+                    if (code.Name != null) go.Name = code.Name;
+                    var sprite = code.Sprite == CodeSprite.WhatBox ? ImgWhatBox : code.Sprite == CodeSprite.BoxNormal ? ImgBoxNormal : null;
+                    if (sprite != null)
+                    {
+                        var r = go.GetComponent<SpriteRenderer>();
+                        if (r != null) r.Sprite = sprite;
+                    }
+                    if (code.InitBox) go.GetComponent<BasicItem>()?.InitBox();
+                    break;
+                case CodeKind.Start:
+                    _playerInitPosition = new Vector2(at.X, at.Y);
+                    break;
+                case CodeKind.Finish:
+                    PlaceSingle(FinishObject, at);
+                    break;
+                case CodeKind.Key:
+                    PlaceSingle(GameKeyObject, at);
+                    break;
+                // the special monster and the boss come with their kinds
+                case CodeKind.Monster9:
+                case CodeKind.Boss:
+                case CodeKind.Nothing:
+                    break;
+            }
+        }
+
+        private static void PlaceSingle(GameObject single, Vector3 at)
+        {
+            if (single == null) return;
+            single.SetActive(true);
+            single.Transform.Position = at;
+        }
+
+        private GameObject PlainBlock(int v, Vector3 at)
+        {
+            if (BlockPrefabs == null) return null;
+            var go = Scene.Pools.Spawn(BlockPrefabs, GameMapTransform, at);
+            go.Name = CodeName(v);
+            var r = go.GetComponent<SpriteRenderer>();
+            if (r != null) r.Sprite = ImgTiles[MapGeometry.SpriteEntry(v, _firstGid)];
+            go.GetComponent<BasicItem>()?.InitBox();
+            return go;
         }
 
         private readonly List<Vector2> _outline = new List<Vector2>();
@@ -152,10 +145,10 @@ namespace Game.Level
             foreach (var o in objects)
             {
                 if (o.Polygon == null) continue;
-                var go = Scene.Pools.SpawnLocal(ColliderPrefab, GameMapTransform, new Vector3(o.X / 100f - 0.28f, 0.28f - o.Y / 100f, 0f));
+                var go = Scene.Pools.SpawnLocal(ColliderPrefab, GameMapTransform, Geometry.Point(o.X, o.Y));
                 go.Name = "polygon";
                 _outline.Clear();
-                foreach (var (x, y) in o.Polygon) _outline.Add(new Vector2(x / 100f, -y / 100f));
+                foreach (var (x, y) in o.Polygon) _outline.Add(MapGeometry.Offset(x, y));
                 go.GetComponent<PolygonCollider2D>().SetPoints(_outline);
                 go.Layer = Scene.Physics.Layers.IndexOf("Ground");
                 go.Tag = "Ground";
@@ -165,9 +158,8 @@ namespace Game.Level
         // placed and sized exactly as a pipe mouth
         private void PlaceBox(GameObject go, TiledObject o)
         {
-            float x = o.X, y = o.Y, w = o.Width, h = o.Height;
-            go.GetComponent<BoxCollider2D>().Size = new Vector2(w / 100f, h / 100f);
-            go.Transform.LocalPosition = new Vector3(x / 100f - 0.28f + w / 200f, 0.28f - y / 100f - h / 200f, 0f);
+            go.GetComponent<BoxCollider2D>().Size = MapGeometry.BoxSize(o.Width, o.Height);
+            go.Transform.LocalPosition = Geometry.BoxCentre(o.X, o.Y, o.Width, o.Height);
         }
 
         private void CreateHuongDan(List<TiledObject> objects)
@@ -193,7 +185,11 @@ namespace Game.Level
                 go.Tag = "Pipe";
                 var label = go.Transform.GetChild(0).GameObject;
                 label.SetActive(false);
+                var labelText = label.GetComponent<TextMesh>();
+                if (labelText != null) labelText.Text = "";
                 var pipe = go.GetComponent<Pipe>();
+                // a pooled pipe keeps what its last map wrote: reset every field
+                pipe.Map = "";
                 pipe.IsOutPipe = false;
                 pipe.IsOpen = false;
                 pipe.IsHorizontalPipe = false;

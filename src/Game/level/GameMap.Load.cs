@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Game.Composition;
 using Game.Player;
 using Game.Session;
 using static Game.Composition.SceneValues;
@@ -108,22 +109,31 @@ namespace Game.Level
             return map;
         }
 
-        // Every drawn tile must exist in the level's sheet: checked before anything is built.
+        // Every value that draws a tile must name an entry of the level's sheet, checked before anything
+        // is built: all values of the tile layers, and the plain blocks of the item and monster grids
+        // (a code of the code tables builds its own object and draws nothing from the sheet). Every
+        // layer draws entry value − firstgid; the builders read the map's firstgid from here.
         private string CheckTiles(TiledMap map)
         {
+            _firstGid = map.FirstGid;
             int count = ImgTiles?.Count ?? 0;
             foreach (var layer in map.Layers)
             {
                 if (layer.Data == null) continue;
-                bool drawn = layer.Name == LayerBg || layer.Name == LayerMap || layer.Name == LayerItem || layer.Name == LayerMonster;
-                if (!drawn) continue;
+                MapCode[] codes;
+                if (layer.Name == LayerBg || layer.Name == LayerMap) codes = null;
+                else if (layer.Name == LayerItem) codes = _itemCodes;
+                else if (layer.Name == LayerMonster) codes = _monsterCodes;
+                else continue;
                 for (int i = 0; i < layer.Data.Length; i++)
                 {
                     int v = layer.Data[i];
                     if (v == 0) continue;
-                    int entry = v - map.FirstGid;
+                    if (codes != null && RowOf(codes, v) >= 0) continue;
+                    int entry = MapGeometry.SpriteEntry(v, map.FirstGid);
                     if (entry < 0 || entry >= count)
-                        return $"layer \"{layer.Name}\", row {i / map.Width}, column {i % map.Width}: tile {v} is beyond the {count} tiles of the sheet {ImgTiles?.Path ?? "(none)"}";
+                        return $"layer \"{layer.Name}\", row {i / map.Width}, column {i % map.Width}: tile {v} is beyond the {count} tiles of the sheet " +
+                            $"{ImgTiles?.Path ?? "(none)"} (it draws entry {entry}: the tileset starts at {map.FirstGid})";
                 }
             }
             return null;

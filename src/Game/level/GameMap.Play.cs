@@ -1,3 +1,4 @@
+using Game.Composition;
 using Game.Player;
 using Game.Session;
 
@@ -21,7 +22,7 @@ namespace Game.Level
         {
             Scene.Time.TimeScale = 1f;
             var hero = PlayerController.Instance;
-            if (Mode == 1)
+            if (Mode == GameModes.Classic)
             {
                 hero.ResetPlayer(hero.IsBig);
                 LoadMap1(Map, Level);

@@ -49,6 +49,9 @@ namespace Game.Level
             FinishObject?.SetActive(false);
             GameKeyObject?.SetActive(false);
             Monster9Object?.SetActive(false);
+            // the pipes go back to their pool below: no list may keep them into the next map
+            PipesIn.Clear();
+            PipesOut.Clear();
             int n = Transform.ChildCount;
             for (int i = 0; i < n && Transform.ChildCount > 0; i++)
             {
@@ -67,8 +70,8 @@ namespace Game.Level
                 {
                     int v = map[r * Width + c];
                     if (v == 0) continue;
-                    var tile = Scene.Pools.SpawnLocal(TilePrefab, GameMapTransform, new Vector3(_size * c, -_size * r, isBg ? 1f : 0f));
-                    tile.GetComponent<SpriteRenderer>().Sprite = ImgTiles[v - firstGid];
+                    var tile = Scene.Pools.SpawnLocal(TilePrefab, GameMapTransform, Geometry.CellCentre(r, c, isBg ? 1f : 0f));
+                    tile.GetComponent<SpriteRenderer>().Sprite = ImgTiles[MapGeometry.SpriteEntry(v, firstGid)];
                 }
             }
         }

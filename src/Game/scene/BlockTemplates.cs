@@ -32,7 +32,7 @@ namespace Game.Composition
         public static void Assign(Scene scene, GameMap map)
         {
             var t = scene.Templates;
-            Template Get(string name) => t.Get(Folder, name);
+            Template Get(string name) => t.Require(Folder, name);
             map.CoinBox = Get("CoinBox");
             map.CoinBoxHidden = Get("CoinBoxHidden");
             map.HiddenCoinBox = Get("HiddenCoinBox");

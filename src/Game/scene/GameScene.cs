@@ -32,7 +32,7 @@ namespace Game.Composition
             if (options.Store != null) scene.Store = options.Store;
             if (options.Audio != null) scene.Audio = options.Audio;
             ConfigurePhysics(scene.Physics);
-            Templates.Register(scene);
+            Templates.RegisterAll(scene);
             BlockTemplates.Register(scene);
             MonsterTemplates.Register(scene);
 
@@ -54,6 +54,7 @@ namespace Game.Composition
                 Templates.Assign(scene, m);
                 BlockTemplates.Assign(scene, m);
                 MonsterTemplates.Assign(scene, m);
+                CodeTemplates.Assign(scene, m);
             });
             g.Manager = Compose<ManagerController>(scene, "GameManager", m =>
             {

@@ -13,8 +13,8 @@ namespace Game.Composition
         protected override void Start()
         {
             var map = GameMap.Instance;
-            map.Mode = Mode ?? 1;
-            if (map.Mode == 1)
+            map.Mode = Mode ?? GameModes.Classic;
+            if (map.Mode == GameModes.Classic)
             {
                 // the classic start reads the saved game: point it at the level asked for
                 if (World.HasValue) Scene.Store.SetInt(StoreKeys.CMap, World.Value);

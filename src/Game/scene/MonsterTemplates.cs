@@ -61,11 +61,11 @@ namespace Game.Composition
         public static void Assign(Scene scene, GameMap map)
         {
             var t = scene.Templates;
-            map.Monster1 = t.Get(Folder, "Monster1");
-            map.Monster2 = t.Get(Folder, "Monster2");
-            map.Monster3 = t.Get(Folder, "Monster3");
-            map.Monster7 = t.Get(Folder, "Monster7");
-            map.LimitMonster = t.Get(Folder, "LimitMonster");
+            map.Monster1 = t.Require(Folder, "Monster1");
+            map.Monster2 = t.Require(Folder, "Monster2");
+            map.Monster3 = t.Require(Folder, "Monster3");
+            map.Monster7 = t.Require(Folder, "Monster7");
+            map.LimitMonster = t.Require(Folder, "LimitMonster");
         }
 
         /// The activation region following the camera and the kill zone under the loaded map.

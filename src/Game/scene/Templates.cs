@@ -11,14 +11,15 @@ using Game.Player;
 
 namespace Game.Composition
 {
-    /// Every object template of the "Prefabs" folder, with its configured values.
+    /// The level pieces' templates, the order every template is registered in, and the helpers the
+    /// other template files share.
     public static class Templates
     {
         public const string Folder = GameMap.PrefabFolder;
         public const string TileSheet = "Maps/map1";
         public const string ItemSheet = "Sprites/items";
-        public const float CoinFps = 8f, CoinHideFps = 14f;
 
+        /// The level pieces: tiles, plain blocks, ground pieces, pipe mouths and guide zones.
         public static void Register(Scene scene)
         {
             var t = scene.Templates;
@@ -53,84 +54,21 @@ namespace Game.Composition
                 go.AddComponent<Screens.TutorialBox>();
                 return go;
             });
-            t.Register(Folder, "Coin", s =>
-            {
-                var go = Sprite(s, "Coin", 1, "coin_0");
-                go.Tag = "Coin";
-                go.Layer = Layers.Coin;
-                var c = go.AddComponent<CircleCollider2D>();
-                c.Radius = 0.2f;
-                c.IsTrigger = true;
-                var anim = go.AddComponent<SpriteAnimator>();
-                anim.AddState(Coin.ShowState, Items(s, "coin_0", "coin_1", "coin_2", "coin_3"), CoinFps, true);
-                anim.AddState(Coin.HideState, Items(s, "coin_hide_0", "coin_hide_1", "coin_hide_2"), CoinHideFps, false);
-                var item = go.AddComponent<Coin>();
-                anim.OnStateEnd = state => { if (state == Coin.HideState) item.EndHideCoin(); };
-                return go;
-            });
-            t.Register(Folder, "CoinBonus", s =>
-            {
-                var go = Sprite(s, "CoinBonus", 3, "coin_bonus");
-                go.Layer = Layers.Effect;
-                go.AddComponent<CoinBonus>();
-                return go;
-            });
-            t.Register(Folder, "ScoreText", s =>
-            {
-                var go = s.Create("ScoreText");
-                go.Layer = Layers.Effect;
-                var text = go.AddComponent<TextMesh>();
-                text.Height = 0.2f;
-                go.AddComponent<ScoreText>();
-                go.AddComponent<AutoRemove>().DelayTime = SceneValues.ScoreTextTime;
-                return go;
-            });
-            t.Register(Folder, "Mushroom", s => Pickup<MushroomBig>(s, "Mushroom", "mushroom", true));
-            t.Register(Folder, "MushroomLive", s => Pickup<MushroomLive>(s, "MushroomLive", "mushroom_live", true));
-            t.Register(Folder, "FireItem", s => Pickup<FireItem>(s, "FireItem", "fire_item", false));
-            t.Register(Folder, "Star", s =>
-            {
-                var go = Sprite(s, "Star", 1, "star");
-                go.Tag = "Star";
-                go.Layer = Layers.Item;
-                var body = go.AddComponent<Rigidbody2D>();
-                body.FreezeRotation = true;
-                go.AddComponent<CircleCollider2D>().Radius = 0.24f;
-                go.AddComponent<ItemMove2>().Speed = 2f;
-                go.AddComponent<Star>();
-                return go;
-            });
-            // gadgets, hazards, guns and the monsters of later levels: their looks, colliders, tags and
-            // layers now, their behaviour with their own kinds
-            t.Register(Folder, "Loxo", s => Placeholder(s, "Loxo", 23, "Loxo", Layers.Item, true, true));
-            t.Register(Folder, "BarUpDown", s => Placeholder(s, "BarUpDown", 31, "Ground", Layers.Ground, false, true));
-            t.Register(Folder, "Gun", s => Placeholder(s, "Gun", 32, "Ground", Layers.Ground, false, true));
-            t.Register(Folder, "FireUpDown", s => Placeholder(s, "FireUpDown", 33, "FireRotate", Layers.Item, true, true));
-            t.Register(Folder, "BayChong", s => Placeholder(s, "BayChong", 42, "FireRotate", Layers.Item, true, true));
-            t.Register(Folder, "FireRotate", s => Placeholder(s, "FireRotate", 57, "FireRotate", Layers.Item, true, true));
-            t.Register(Folder, "GunBullet2", s => Placeholder(s, "GunBullet2", 47, "GunBullet", Layers.GunBullet, true, false));
-            t.Register(Folder, "Monster4", s => Placeholder(s, "Monster4", 20, "Monster", Layers.Monster, true, false));
-            t.Register(Folder, "Monster6", s => Placeholder(s, "Monster6", 54, "Monster", Layers.Monster, true, false));
-            t.Register(Folder, "SpawnFish", s => Placeholder(s, "SpawnFish", 62, "Untagged", Layers.Effect, true, false));
-            t.Register(Folder, "HitGroundEffect", s => Effect(s, "HitGroundEffect", Dust, "dust"));
-            t.Register(Folder, "HitCoinEffect", s => Effect(s, "HitCoinEffect", Sparkle, "spark"));
-            t.Register(Folder, "CoinEffectFollowPlayer", s =>
-            {
-                var go = Sprite(s, "CoinEffectFollowPlayer", 3, "coin_0");
-                go.Layer = Layers.Effect;
-                go.AddComponent<RiseAndFade>();
-                go.AddComponent<AutoRemove>().DelayTime = 0.5f;
-                return go;
-            });
-            t.Register(Folder, "BrickBreakEffect", s => Effect(s, "BrickBreakEffect", Bricks, "brick_piece"));
-            t.Register(Folder, "HitMushroomEffect", s => Effect(s, "HitMushroomEffect", Sparkle, "spark"));
-            t.Register(Folder, "PlayerBulletKillMonsterEffect", s => Effect(s, "PlayerBulletKillMonsterEffect", Puff, "dust"));
+        }
+
+        /// Every template of the "Prefabs" folder, in a fixed order: level pieces, items, placeholders, effects.
+        public static void RegisterAll(Scene scene)
+        {
+            Register(scene);
+            ItemTemplates.Register(scene);
+            PlaceholderTemplates.Register(scene);
+            EffectTemplates.Register(scene);
         }
 
         public static void Assign(Scene scene, GameMap map)
         {
             var t = scene.Templates;
-            Template Get(string name) => t.Get(Folder, name);
+            Template Get(string name) => t.Require(Folder, name);
             map.TilePrefab = Get("Tile");
             map.BlockPrefabs = Get("Block");
             map.ColliderPrefab = Get("Collider");
@@ -161,40 +99,27 @@ namespace Game.Composition
             map.PlayerBulletKillMonsterEffect = Get("PlayerBulletKillMonsterEffect");
         }
 
-        private static Sprite TileSprite(Scene s, int entry)
+        internal static Sprite TileSprite(Scene s, int entry)
         {
             var sheet = s.Resources.LoadSheet(TileSheet);
             return sheet != null && entry < sheet.Count ? sheet[entry] : null;
         }
 
-        private static Sprite ItemSprite(Scene s, string name) => s.Resources.LoadSheet(ItemSheet)?.Find(name);
+        internal static Sprite ItemSprite(Scene s, string name) => s.Resources.LoadSheet(ItemSheet)?.Find(name);
 
-        private static Sprite[] Items(Scene s, params string[] names)
+        internal static Sprite[] Items(Scene s, params string[] names)
         {
             var frames = new Sprite[names.Length];
             for (int i = 0; i < names.Length; i++) frames[i] = ItemSprite(s, names[i]);
             return frames;
         }
 
-        private static GameObject Sprite(Scene s, string name, int order, string item = null)
+        internal static GameObject Sprite(Scene s, string name, int order, string item = null)
         {
             var go = s.Create(name);
             var r = go.AddComponent<SpriteRenderer>();
             r.SortingOrder = order;
             if (item != null) r.Sprite = ItemSprite(s, item);
-            return go;
-        }
-
-        private static GameObject Placeholder(Scene s, string name, int tile, string tag, int layer, bool trigger, bool item)
-        {
-            var go = Sprite(s, name, 0);
-            go.GetComponent<SpriteRenderer>().Sprite = TileSprite(s, tile);
-            go.Tag = tag;
-            go.Layer = layer;
-            var box = go.AddComponent<BoxCollider2D>();
-            box.Size = new Vector2(SceneValues.Cell, SceneValues.Cell);
-            box.IsTrigger = trigger;
-            if (item) go.AddComponent<BasicItem>();
             return go;
         }
 
@@ -214,63 +139,5 @@ namespace Game.Composition
             return go;
         }
 
-        private static GameObject Pickup<T>(Scene s, string name, string sprite, bool walks) where T : Items.Mushroom, new()
-        {
-            var go = Sprite(s, name, 1, sprite);
-            go.Tag = "Mushroom";
-            go.Layer = Layers.Item;
-            var body = go.AddComponent<Rigidbody2D>();
-            body.FreezeRotation = true;
-            go.AddComponent<BoxCollider2D>().Size = new Vector2(0.48f, 0.48f);
-            if (walks) go.AddComponent<ItemMove>().Speed = 2f;
-            go.AddComponent<T>();
-            return go;
-        }
-
-        // sprite particles: their sizes are scales of the sprite
-        private static GameObject Effect(Scene s, string name, System.Action<ParticleEffect> setup, string sprite)
-        {
-            var go = s.Create(name);
-            go.Layer = Layers.Effect;
-            var p = go.AddComponent<ParticleEffect>();
-            p.SortingOrder = 4;
-            p.PlayOnEnable = true;
-            p.Sprite = ItemSprite(s, sprite);
-            setup(p);
-            go.AddComponent<AutoRemove>().DelayTime = p.LifetimeMax + 0.1f;
-            return go;
-        }
-
-        private static void Dust(ParticleEffect p)
-        {
-            p.Count = 6; p.LifetimeMin = 0.2f; p.LifetimeMax = 0.35f;
-            p.SpeedMin = 0.4f; p.SpeedMax = 1f; p.AngleMin = 10f; p.AngleMax = 170f;
-            p.StartSize = 1f; p.EndSize = 0.4f;
-            p.StartColor = new Color(0.95f, 0.9f, 0.8f, 0.9f); p.EndColor = new Color(0.95f, 0.9f, 0.8f, 0f);
-        }
-
-        private static void Sparkle(ParticleEffect p)
-        {
-            p.Count = 10; p.LifetimeMin = 0.25f; p.LifetimeMax = 0.45f;
-            p.SpeedMin = 0.8f; p.SpeedMax = 2f; p.AngleMin = 0f; p.AngleMax = 360f;
-            p.StartSize = 1f; p.EndSize = 0.2f;
-            p.StartColor = Color.White; p.EndColor = new Color(1f, 1f, 1f, 0f);
-        }
-
-        private static void Bricks(ParticleEffect p)
-        {
-            p.Count = 8; p.LifetimeMin = 0.6f; p.LifetimeMax = 0.9f;
-            p.SpeedMin = 2.5f; p.SpeedMax = 4.5f; p.AngleMin = 40f; p.AngleMax = 140f;
-            p.Gravity = new Vector2(0f, -20f); p.SpinMin = -360f; p.SpinMax = 360f;
-            p.StartSize = 1f; p.EndSize = 0.9f;
-        }
-
-        private static void Puff(ParticleEffect p)
-        {
-            p.Count = 8; p.LifetimeMin = 0.2f; p.LifetimeMax = 0.35f;
-            p.SpeedMin = 0.6f; p.SpeedMax = 1.4f; p.AngleMin = 0f; p.AngleMax = 360f;
-            p.StartSize = 1.2f; p.EndSize = 0.3f;
-            p.StartColor = Color.White; p.EndColor = new Color(1f, 1f, 1f, 0f);
-        }
     }
 }

@@ -6,6 +6,8 @@ using Game.Level;
 using Game.Player;
 using Game.Screens;
 
+using Game.Composition;
+
 namespace Game.Session
 {
     /// The game session: tallies, the level time, the camera follow and the checkpoint.
@@ -150,13 +152,13 @@ namespace Game.Session
             GamePage.SetCoin(Coin);
             switch (GameMap.Instance.Mode)
             {
-                case 2:
+                case GameModes.Troll:
                     Scene.Store.SetInt(StoreKeys.TrollCoin, Coin);
                     return;
-                case 3:
+                case GameModes.ThirdMode:
                     Scene.Store.SetInt(StoreKeys.ModernCoin, Coin);
                     return;
-                case 1:
+                case GameModes.Classic:
                     if (Coin >= 100)
                     {
                         Coin -= 100;
@@ -174,7 +176,7 @@ namespace Game.Session
             Score += score;
             GamePage.SetScore(Score);
             int mode = GameMap.Instance.Mode;
-            if (mode == 1)
+            if (mode == GameModes.Classic)
             {
                 if (Score >= 15000)
                 {
@@ -185,7 +187,7 @@ namespace Game.Session
                     GamePage.SetLive(Live);
                 }
             }
-            else if (mode == 3 && Score >= 500)
+            else if (mode == GameModes.ThirdMode && Score >= 500)
             {
                 Coin += Score / 500;
                 Score %= 500;

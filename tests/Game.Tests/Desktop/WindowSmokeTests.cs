@@ -10,7 +10,7 @@ using Xunit.Abstractions;
 namespace Game.Tests.Desktop
 {
     /// Real windows under a virtual display (xvfb-run, or SDL_VIDEODRIVER=offscreen); without
-    /// either the tests return at once and say so. Set PLATFORMER_SHOTS to a folder to keep the
+    /// either the tests are reported as skipped. Set PLATFORMER_SHOTS to a folder to keep the
     /// screenshots for a look.
     public class WindowSmokeTests : IDisposable
     {
@@ -34,14 +34,6 @@ namespace Game.Tests.Desktop
                 foreach (var f in Directory.GetFiles(_dir, "*.png")) File.Copy(f, Path.Combine(keep, Path.GetFileName(f)), true);
             }
             Directory.Delete(_dir, true);
-        }
-
-        private bool CanOpenWindow()
-        {
-            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-                Environment.GetEnvironmentVariable("SDL_VIDEODRIVER") == "offscreen") return true;
-            _out.WriteLine("No DISPLAY and no SDL_VIDEODRIVER=offscreen: window test not run.");
-            return false;
         }
 
         /// A world rect: nothing in the engine emits one yet besides the UI.
@@ -144,11 +136,10 @@ namespace Game.Tests.Desktop
             return n;
         }
 
-        [Fact]
+        [DisplayFact]
         public void A_window_run_draws_world_then_ui_and_letterboxes_it()
         {
             // one window a process: a second MonoGame window in the same process crashes in Mesa's GLX
-            if (!CanOpenWindow()) return;
             var scene = BuildScene(WindowFixtures.Make(_dir));
             string picture = Path.Combine(_dir, "smoke.png"), window = Path.Combine(_dir, "smoke-window.png");
             long allocAt10 = 0, allocAt29 = 0;

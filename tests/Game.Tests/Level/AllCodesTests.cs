@@ -7,46 +7,28 @@ using Game.Items;
 
 namespace Game.Tests.Level
 {
-    /// One map with every item and monster code, walked cell by cell.
+    /// One map with every code of both code tables, walked cell by cell against the same tables.
     public class AllCodesTests
     {
-        // item code → template, tag, layer name (null: whatever the template has)
-        public static readonly (int code, string template, string tag, string layer)[] Items =
+        // what the templates bring with them, by item code (null: whatever the template has)
+        private static readonly Dictionary<int, (string tag, string layer)> ItemLooks = new Dictionary<int, (string, string)>
         {
-            (5, "Block", "Untagged", "Box"),
-            (7, "CoinBox", null, "Box"),
-            (17, "CoinBoxHidden", null, "Box"),
-            (24, "Loxo", "Loxo", null),
-            (26, "Coin", "Coin", "Coin"),
-            (32, "BarUpDown", null, null),
-            (33, "Gun", null, null),
-            (36, "HiddenCoinBox", null, "Box"),
-            (37, "MushroomLiveHiddenNormalBox", null, "Box"),
-            (38, "MushroomBox", null, "Box"),
-            (40, "StarBox", null, "Box"),
-            (41, "LimitMonster", null, "LimitMonster"),
-            (42, "LimitMonster", null, "LimitMonster"),
-            (43, "BayChong", "FireRotate", null),
-            (46, "MushroomLiveHiddenBox", null, "Box"),
-            (50, "MushroomHiddenBox", null, "Box"),
-            (58, "FireRotate", "FireRotate", null),
+            [7] = (null, "Box"), [17] = (null, "Box"), [24] = ("Loxo", null), [26] = ("Coin", "Coin"),
+            [36] = (null, "Box"), [37] = (null, "Box"), [38] = (null, "Box"), [40] = (null, "Box"),
+            [41] = (null, "LimitMonster"), [42] = (null, "LimitMonster"), [43] = ("FireRotate", null),
+            [46] = (null, "Box"), [50] = (null, "Box"), [58] = ("FireRotate", null), [48] = ("GunBullet", null),
         };
 
-        public static readonly (int code, string template, string name)[] Monsters =
-        {
-            (19, "Monster1", "Mon1"), (20, "Monster7", "Mon7"), (21, "Monster4", "Mon4"), (27, "Monster2", "Mon2"),
-            (28, "Monster3", "Mon3"), (55, "Monster6", "Mon6"), (63, "SpawnFish", "SpawnFish"), (5, "Block", "5"),
-        };
+        private const int ItemRow = 2, MonsterRow = 8, PlainColumn = 48;
+        private static int ItemColumn(int i) => 2 + 2 * i;
+        private static int MonsterColumn(int i) => 2 + 3 * i;
 
         private static GameScene Build(out Dictionary<Vector3, GameObject> byCell)
         {
-            var items = new List<(int, int, int)>();
-            for (int i = 0; i < Items.Length; i++) items.Add((2, 2 + 2 * i, Items[i].code));
-            items.Add((2, 40, 29)); items.Add((2, 42, 31)); items.Add((2, 44, 62)); items.Add((6, 40, 34)); items.Add((6, 44, 48));
-            items.Add((11, 3, 45));
-            var monsters = new List<(int, int, int)>();
-            for (int i = 0; i < Monsters.Length; i++) monsters.Add((8, 2 + 3 * i, Monsters[i].code));
-            monsters.Add((8, 40, 14)); monsters.Add((8, 44, 57));
+            var items = new List<(int, int, int)> { (ItemRow, PlainColumn, 5) };
+            for (int i = 0; i < MapCodes.Items.Length; i++) items.Add((ItemRow, ItemColumn(i), MapCodes.Items[i].Code));
+            var monsters = new List<(int, int, int)> { (MonsterRow, PlainColumn, 5) };
+            for (int i = 0; i < MapCodes.Monsters.Length; i++) monsters.Add((MonsterRow, MonsterColumn(i), MapCodes.Monsters[i].Code));
             var map = new MapFixture(50, 13).Floor().Tiles("Item", items.ToArray()).Tiles("Monster", monsters.ToArray());
             var g = TestGame.Create(new Dictionary<string, string> { ["Maps/level1_1.json"] = map.ToString() });
             g.Map.LoadMap1(1, 1);
@@ -64,46 +46,55 @@ namespace Game.Tests.Level
         private static Vector3 Round(Vector3 p) => new Vector3(System.MathF.Round(p.X, 2), System.MathF.Round(p.Y, 2), 0f);
         private static Vector3 Cell(int r, int c) => Round(new Vector3(0.56f * c, -0.56f * r, 0f));
 
-        [Fact]
-        public void Every_item_code_builds_its_template_with_its_tag_layer_and_item_base()
+        private static void CheckRows(GameScene g, Dictionary<Vector3, GameObject> byCell, MapCode[] table, int row, System.Func<int, int> column)
         {
-            var g = Build(out var byCell);
             var layers = g.Scene.Physics.Layers;
-            for (int i = 0; i < Items.Length; i++)
+            for (int i = 0; i < table.Length; i++)
             {
-                var (code, template, tag, layer) = Items[i];
-                Assert.True(byCell.TryGetValue(Cell(2, 2 + 2 * i), out var go), $"code {code} built nothing");
-                Assert.Equal("Prefabs/" + template, go.PoolKey);
-                if (tag != null) Assert.Equal(tag, go.Tag);
-                if (layer != null) Assert.Equal(layers.IndexOf(layer), go.Layer);
-                Assert.NotNull(go.GetComponent<BasicItem>());
+                var code = table[i];
+                var cell = Cell(row, column(i));
+                if (code.Kind != CodeKind.Spawn)
+                {
+                    Assert.False(byCell.ContainsKey(cell), $"code {code.Code} built something in place");
+                    continue;
+                }
+                Assert.True(byCell.TryGetValue(Round(cell + new Vector3(code.Offset, 0f)), out var go), $"code {code.Code} built nothing");
+                Assert.Equal("Prefabs/" + code.Template, go.PoolKey);
+                if (code.Name != null) Assert.Equal(code.Name, go.Name);
+                if (code.InitBox) Assert.NotNull(go.GetComponent<BasicItem>());
+                var sprite = go.GetComponent<SpriteRenderer>()?.Sprite;
+                if (code.Sprite == CodeSprite.WhatBox) Assert.Same(g.Map.ImgWhatBox, sprite);
+                if (code.Sprite == CodeSprite.BoxNormal) Assert.Same(g.Map.ImgBoxNormal, sprite);
+                if (table == MapCodes.Items && ItemLooks.TryGetValue(code.Code, out var look))
+                {
+                    if (look.tag != null) Assert.Equal(look.tag, go.Tag);
+                    if (look.layer != null) Assert.Equal(layers.IndexOf(look.layer), go.Layer);
+                }
             }
-            Assert.Equal("5", byCell[Cell(2, 2)].Name);
-            Assert.Same(g.Map.ImgWhatBox, byCell[Cell(2, 4)].GetComponent<SpriteRenderer>().Sprite);
-            // 29, the flag and the key build nothing under the map root; the fire goes 1.8 lower
-            Assert.False(byCell.ContainsKey(Cell(2, 40)));
-            Assert.False(byCell.ContainsKey(Cell(2, 44)));
-            Assert.True(byCell.ContainsKey(Round(Cell(6, 40) - new Vector3(0f, 1.8f, 0f))));
-            // the gun bullet carries no item base, and stays with its level
-            Assert.Equal("Prefabs/GunBullet2", byCell[Cell(6, 44)].PoolKey);
-            Assert.Null(byCell[Cell(6, 44)].GetComponent<BasicItem>());
-            var p = g.Player.PlayerTransform.Position;
-            Assert.Equal((0.56f * 3, -0.56f * 11), (p.X, p.Y));
+            var plain = byCell[Cell(row, PlainColumn)];
+            Assert.Equal(("Prefabs/Block", "5", "Untagged"), (plain.PoolKey, plain.Name, plain.Tag));
+            Assert.Equal(layers.IndexOf("Box"), plain.Layer);
+            Assert.Equal(4, plain.GetComponent<SpriteRenderer>().Sprite.Index);
         }
 
         [Fact]
-        public void Every_monster_code_builds_its_template_under_its_name()
+        public void Every_item_code_builds_what_its_row_says()
         {
-            Build(out var byCell);
-            for (int i = 0; i < Monsters.Length; i++)
-            {
-                var (code, template, name) = Monsters[i];
-                Assert.True(byCell.TryGetValue(Cell(8, 2 + 3 * i), out var go), $"monster code {code} built nothing");
-                Assert.Equal("Prefabs/" + template, go.PoolKey);
-                Assert.Equal(name, go.Name);
-            }
-            Assert.False(byCell.ContainsKey(Cell(8, 40)));
-            Assert.False(byCell.ContainsKey(Cell(8, 44)));
+            var g = Build(out var byCell);
+            CheckRows(g, byCell, MapCodes.Items, ItemRow, ItemColumn);
+            // the gun bullet carries no item base, and stays with its level
+            var bullet = byCell[Cell(ItemRow, ItemColumn(System.Array.FindIndex(MapCodes.Items, r => r.Code == 48)))];
+            Assert.Null(bullet.GetComponent<BasicItem>());
+            int start = System.Array.FindIndex(MapCodes.Items, r => r.Kind == CodeKind.Start);
+            var p = g.Player.PlayerTransform.Position;
+            Assert.Equal((0.56f * ItemColumn(start), -0.56f * ItemRow), (p.X, p.Y));
+        }
+
+        [Fact]
+        public void Every_monster_code_builds_what_its_row_says()
+        {
+            var g = Build(out var byCell);
+            CheckRows(g, byCell, MapCodes.Monsters, MonsterRow, MonsterColumn);
         }
 
         [Fact]

@@ -23,16 +23,16 @@ namespace Game.Tests.Level
                 RedirectStandardOutput = true,
             };
             info.Environment["QT_QPA_PLATFORM"] = "offscreen";
-            try
-            {
-                using var p = Process.Start(info);
-                p.WaitForExit(60000);
-                return p.ExitCode == 0 && File.Exists(output) ? output : null;
-            }
-            catch (System.ComponentModel.Win32Exception)
-            {
-                return null; // no editor on this machine
-            }
+            // the editor is there (the test is skipped otherwise): any failure of it is a failure
+            using var p = Process.Start(info);
+            var stderr = p.StandardError.ReadToEndAsync();
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            bool exited = p.WaitForExit(60000);
+            if (!exited) p.Kill(true);
+            Assert.True(exited, "the editor did not finish its export within 60 s");
+            Assert.True(p.ExitCode == 0, $"the editor failed (exit {p.ExitCode}): {stderr.Result}{stdout.Result}");
+            Assert.True(File.Exists(output), "the editor reported success but wrote no file");
+            return output;
         }
 
         private static List<string> Level(string text)
@@ -50,14 +50,14 @@ namespace Game.Tests.Level
             return list;
         }
 
-        [Fact]
+        [EditorFact]
         public void The_first_level_saved_by_the_editor_loads_into_the_same_level()
         {
             string shipped = Path.Combine(ResourceLoader.FindBuiltInContent(), "Maps", "level1_1.json");
             string resaved = Export(shipped);
-            if (resaved == null) return; // the editor is not installed here: nothing to compare
             var a = Level(File.ReadAllText(shipped));
             var b = Level(File.ReadAllText(resaved));
+            Directory.Delete(Path.GetDirectoryName(resaved), true);
             Assert.True(a.Count > 100);
             Assert.Equal(a, b);
         }

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Engine.Drawing;
+
+namespace Game.Composition
+{
+    /// The effects' values, in one place: each particle burst, and how long effects stay.
+    public static class EffectValues
+    {
+        public const int SortingOrder = 4;          // over the hero and the level
+        public const float CoinFollowTime = 0.5f;   // the coin rising over the hero, seconds
+        public const float RemoveAfterLast = 0.1f;  // a burst is recycled this long after its last particle
+
+        public static void Dust(ParticleEffect p)
+        {
+            p.Count = 6; p.LifetimeMin = 0.2f; p.LifetimeMax = 0.35f;
+            p.SpeedMin = 0.4f; p.SpeedMax = 1f; p.AngleMin = 10f; p.AngleMax = 170f;
+            p.StartSize = 1f; p.EndSize = 0.4f;
+            p.StartColor = new Color(0.95f, 0.9f, 0.8f, 0.9f); p.EndColor = new Color(0.95f, 0.9f, 0.8f, 0f);
+        }
+
+        public static void Sparkle(ParticleEffect p)
+        {
+            p.Count = 10; p.LifetimeMin = 0.25f; p.LifetimeMax = 0.45f;
+            p.SpeedMin = 0.8f; p.SpeedMax = 2f; p.AngleMin = 0f; p.AngleMax = 360f;
+            p.StartSize = 1f; p.EndSize = 0.2f;
+            p.StartColor = Color.White; p.EndColor = new Color(1f, 1f, 1f, 0f);
+        }
+
+        public static void Bricks(ParticleEffect p)
+        {
+            p.Count = 8; p.LifetimeMin = 0.6f; p.LifetimeMax = 0.9f;
+            p.SpeedMin = 2.5f; p.SpeedMax = 4.5f; p.AngleMin = 40f; p.AngleMax = 140f;
+            p.Gravity = new Vector2(0f, -20f); p.SpinMin = -360f; p.SpinMax = 360f;
+            p.StartSize = 1f; p.EndSize = 0.9f;
+        }
+
+        public static void Puff(ParticleEffect p)
+        {
+            p.Count = 8; p.LifetimeMin = 0.2f; p.LifetimeMax = 0.35f;
+            p.SpeedMin = 0.6f; p.SpeedMax = 1.4f; p.AngleMin = 0f; p.AngleMax = 360f;
+            p.StartSize = 1.2f; p.EndSize = 0.3f;
+            p.StartColor = Color.White; p.EndColor = new Color(1f, 1f, 1f, 0f);
+        }
+    }
+}

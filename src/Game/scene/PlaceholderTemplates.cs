@@ -1,0 +1,48 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Drawing;
+using Engine.Physics;
+using Engine.Pooling;
+using Game.Fx;
+using Game.Items;
+using Game.Level;
+using static Game.Composition.Templates;
+
+namespace Game.Composition
+{
+    /// Gadgets, hazards, guns and the monsters of later levels: their looks, colliders, tags and layers
+    /// now, their behaviour with their own kinds. Each shows the tile of its map code, as the editor does.
+    public static class PlaceholderTemplates
+    {
+        public static void Register(Scene scene)
+        {
+            var t = scene.Templates;
+            t.Register(Folder, "Loxo", s => Placeholder(s, "Loxo", "Loxo", Layers.Item, true, true));
+            t.Register(Folder, "BarUpDown", s => Placeholder(s, "BarUpDown", "Ground", Layers.Ground, false, true));
+            t.Register(Folder, "Gun", s => Placeholder(s, "Gun", "Ground", Layers.Ground, false, true));
+            t.Register(Folder, "FireUpDown", s => Placeholder(s, "FireUpDown", "FireRotate", Layers.Item, true, true));
+            t.Register(Folder, "BayChong", s => Placeholder(s, "BayChong", "FireRotate", Layers.Item, true, true));
+            t.Register(Folder, "FireRotate", s => Placeholder(s, "FireRotate", "FireRotate", Layers.Item, true, true));
+            t.Register(Folder, "GunBullet2", s => Placeholder(s, "GunBullet2", "GunBullet", Layers.GunBullet, true, false));
+            t.Register(Folder, "Monster4", s => Placeholder(s, "Monster4", "Monster", Layers.Monster, true, false));
+            t.Register(Folder, "Monster6", s => Placeholder(s, "Monster6", "Monster", Layers.Monster, true, false));
+            t.Register(Folder, "SpawnFish", s => Placeholder(s, "SpawnFish", "Untagged", Layers.Effect, true, false));
+        }
+
+        private static GameObject Placeholder(Scene s, string name, string tag, int layer, bool trigger, bool item)
+        {
+            // the tile of the first code that builds it, as the map editor shows that code
+            int tile = MapCodes.EditorTile(MapCodes.CodeOf(name));
+            var go = Sprite(s, name, 0);
+            go.GetComponent<SpriteRenderer>().Sprite = TileSprite(s, tile);
+            go.Tag = tag;
+            go.Layer = layer;
+            var box = go.AddComponent<BoxCollider2D>();
+            box.Size = new Vector2(SceneValues.Cell, SceneValues.Cell);
+            box.IsTrigger = trigger;
+            if (item) go.AddComponent<BasicItem>();
+            return go;
+        }
+    }
+}
