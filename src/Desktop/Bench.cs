@@ -6,12 +6,17 @@ using System.Text.Json;
 
 namespace Desktop
 {
-    /// Update time per frame and bytes allocated per frame in the steady state (after the warm-up).
+    /// Update time per frame and bytes allocated per frame in the steady state (after the warm-up);
+    /// in a window also the graphics device's counts per drawn frame.
     public sealed class Bench
     {
         // the first frames load the level and warm the code up
         public const int WarmupFrames = 60;
+        // a window run may have no frame count: frames beyond this are run but not timed
+        public const int OpenEndedFrames = 1 << 16;
         private readonly double[] _ms;
+        private readonly long[] _drawCalls, _textures, _sprites;
+        private int _draws;
         private readonly int _warmup;
         private long _allocAfterWarmup, _allocAtEnd;
         private long _ticks;
@@ -21,8 +26,31 @@ namespace Desktop
 
         public Bench(int frames)
         {
+            if (frames <= 0) frames = OpenEndedFrames;
             _ms = new double[frames];
             _warmup = frames > WarmupFrames * 2 ? WarmupFrames : frames / 2;
+            _drawCalls = new long[frames];
+            _textures = new long[frames];
+            _sprites = new long[frames];
+        }
+
+        /// The device's counts for a frame drawn after the given frame ran.
+        public void Drawn(int frame, long drawCalls, long textureSwitches, long sprites)
+        {
+            if (frame < _warmup || _draws == _drawCalls.Length) return;
+            _drawCalls[_draws] = drawCalls;
+            _textures[_draws] = textureSwitches;
+            _sprites[_draws] = sprites;
+            _draws++;
+        }
+
+        private static long Median(long[] values, int n)
+        {
+            if (n == 0) return 0;
+            var sorted = new long[n];
+            Array.Copy(values, sorted, n);
+            Array.Sort(sorted);
+            return sorted[n / 2];
         }
 
         public void Begin()
@@ -33,6 +61,7 @@ namespace Desktop
 
         public void End(int frame)
         {
+            if (frame >= _ms.Length) return;
             _ms[frame] = (Stopwatch.GetTimestamp() - _ticks) * 1000.0 / Stopwatch.Frequency;
             _frames = frame + 1;
             long now = GC.GetAllocatedBytesForCurrentThread();
@@ -63,6 +92,13 @@ namespace Desktop
                 w.WriteNumber("calibration_ms", Math.Round(calibrationMs, 4));
                 // steady frames that allocated at all: events (a level reload, a score text, a log line)
                 w.WriteNumber("allocating_frames", _allocatingFrames);
+                if (_draws > 0)
+                {
+                    // per drawn frame, medians: the world, the UI and the scaling passes together
+                    w.WriteNumber("draw_calls", Median(_drawCalls, _draws));
+                    w.WriteNumber("texture_switches", Median(_textures, _draws));
+                    w.WriteNumber("sprites", Median(_sprites, _draws));
+                }
                 w.WriteEndObject();
             }
             return Encoding.UTF8.GetString(ms.ToArray());

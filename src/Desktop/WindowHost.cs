@@ -10,7 +10,9 @@ namespace Desktop
 {
     /// The game window: steps the scene once per update with the devices' input, draws it into a
     /// 1280×720 picture and letterboxes that into the window at 16:9. F11 or Alt+Enter toggles
-    /// full screen.
+    /// full screen. The picture is enlarged by whole factors with point sampling and brought to the
+    /// window's size with a linear filter, so every picture pixel keeps an even size and edges
+    /// blend over at most one screen pixel.
     ///
     /// With a fixed time step MonoGame may run several updates before one draw after a slow frame;
     /// Frames counts updates, and the last one is always drawn before the window closes.
@@ -23,7 +25,7 @@ namespace Desktop
         private readonly GraphicsDeviceManager _graphics;
         private readonly DeviceInput _input = new DeviceInput();
         private SceneRenderer _renderer;
-        private RenderTarget2D _target;
+        private RenderTarget2D _target, _enlarged;
         private SpriteBatch _batch;
         private Rectangle _letterbox;
         private Point _windowedSize;
@@ -42,7 +44,8 @@ namespace Desktop
                 GraphicsProfile = GraphicsProfile.HiDef,
             };
             IsFixedTimeStep = _options.FixedStep60;
-            TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+            // a fixed frame time also sets the pace, so the game runs at its own speed
+            TargetElapsedTime = _options.Dt > 0f ? TimeSpan.FromSeconds(_options.Dt) : TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
             IsMouseVisible = true;
             Window.AllowUserResizing = true;
             Window.Title = _options.Title;
@@ -82,9 +85,11 @@ namespace Desktop
         {
             _renderer?.Dispose();
             _target?.Dispose();
+            _enlarged?.Dispose();
             _batch?.Dispose();
             _renderer = null;
             _target = null;
+            _enlarged = null;
             _batch = null;
         }
 
@@ -115,13 +120,25 @@ namespace Desktop
             GraphicsDevice.SetRenderTarget(null);
 
             UpdateLetterbox();
+            Texture2D picture = _target;
+            var sampler = SamplerState.PointClamp;
+            if (!Letterbox.IsWhole(_letterbox))
+            {
+                sampler = SamplerState.LinearClamp;
+                int n = Letterbox.Prescale(_letterbox);
+                if (n > 1)
+                {
+                    picture = Enlarged(n);
+                    GraphicsDevice.SetRenderTarget(_enlarged);
+                    Blit(_target, new Rectangle(0, 0, _enlarged.Width, _enlarged.Height), SamplerState.PointClamp);
+                    GraphicsDevice.SetRenderTarget(null);
+                }
+            }
             GraphicsDevice.Clear(XColor.Black);
-            _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp,
-                DepthStencilState.None, RasterizerState.CullNone);
-            _batch.Draw(_target, _letterbox, XColor.White);
-            _batch.End();
+            Blit(picture, _letterbox, sampler);
             FramesDrawn++;
             base.Draw(gameTime);
+            _options.AfterDraw?.Invoke(GraphicsDevice.Metrics);
 
             if (_finishing)
             {
@@ -129,6 +146,23 @@ namespace Desktop
                 if (_options.WindowScreenshotPath != null) SaveScreenshot(_options.WindowScreenshotPath, true);
                 Exit();
             }
+        }
+
+        private void Blit(Texture2D texture, Rectangle dest, SamplerState sampler)
+        {
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, sampler, DepthStencilState.None, RasterizerState.CullNone);
+            _batch.Draw(texture, dest, XColor.White);
+            _batch.End();
+        }
+
+        // made again only when the window's size asks for another factor
+        private RenderTarget2D Enlarged(int factor)
+        {
+            int w = SceneRenderer.Width * factor, h = SceneRenderer.Height * factor;
+            if (_enlarged != null && _enlarged.Width == w && _enlarged.Height == h) return _enlarged;
+            _enlarged?.Dispose();
+            _enlarged = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.None);
+            return _enlarged;
         }
 
         public void ToggleFullScreen()

@@ -16,12 +16,15 @@ namespace Desktop
         /// Called with the frame index (from 0) before the scene steps: scripted input goes here.
         public Action<int> BeforeFrame;
         public Action<int> AfterFrame;
+        /// Called after each drawn frame with the device's counts for it (draw calls, textures, sprites).
+        public Action<Microsoft.Xna.Framework.Graphics.GraphicsMetrics> AfterDraw;
         /// Checked after every frame: true closes the window (the game's quit button).
         public Func<bool> ExitWhen;
         /// 60 frames a second with vsync; false runs as fast as it can (smoke runs).
         public bool FixedStep60 = true;
         /// Above 0, every frame steps exactly this many seconds whatever the clock says, so a
-        /// scripted window run replays as a headless one; 0 steps the elapsed time, capped at 0.1 s.
+        /// scripted window run replays as a headless one, and the window runs that many frames a
+        /// second; 0 steps the elapsed time, capped at 0.1 s.
         public float Dt;
         public int Width = 1280, Height = 720;
         public string Title = "Platformer";

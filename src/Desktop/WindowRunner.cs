@@ -9,6 +9,7 @@ namespace Desktop
     {
         public static int Run(CommandLine cl)
         {
+            var loadWatch = System.Diagnostics.Stopwatch.StartNew();
             var log = new Log { Echo = Console.Error };
             var options = RunSetup.Options(cl, log);
             var script = RunSetup.Script(cl, log);
@@ -17,11 +18,30 @@ namespace Desktop
             var window = new WindowOptions
             {
                 Frames = cl.Frames,
+                // every frame runs --dt of game time (1/60 s by default), as a headless run does
+                Dt = cl.Dt,
                 ScreenshotPath = cl.Screenshot,
-                BeforeFrame = script == null ? null : f => script.Apply(f, game.Scene.Input),
             };
-            using (var host = new WindowHost(game.Scene, window)) host.Run();
+            var bench = cl.Bench ? new Bench(cl.Frames) : null;
+            using var trace = cl.TraceFile != null ? new TraceWriter(cl.TraceFile) : null;
+            double loadMs = 0;
+            WindowHost host = null;
+            window.BeforeFrame = f =>
+            {
+                script?.Apply(f, game.Scene.Input);
+                bench?.Begin();
+            };
+            window.AfterFrame = f =>
+            {
+                bench?.End(f);
+                if (f == 0) loadMs = loadWatch.Elapsed.TotalMilliseconds;
+                trace?.Write(game);
+            };
+            if (bench != null)
+                window.AfterDraw = m => bench.Drawn(host.FramesRun - 1, m.DrawCount, m.TextureCount, m.SpriteCount);
+            using (host = new WindowHost(game.Scene, window)) host.Run();
             if (cl.Stats) Console.WriteLine(Stats.Json(game));
+            if (bench != null) Console.WriteLine(bench.Json(loadMs, Engine.Physics.PhysicsCalibration.MedianStepMs()));
             return 0;
         }
     }

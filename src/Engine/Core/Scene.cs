@@ -161,7 +161,9 @@ namespace Engine.Core
                 try { b.FixedUpdate(); }
                 catch (Exception e) { Fault(b, "FixedUpdate", e); }
             }
+            Physics.RecordStepStarts();
             Physics.Step(GameTime.FixedStep);
+            Physics.RecordStepEnds();
             Physics.DispatchEvents();
             Scheduler.AfterFixedStep();
             Time.InFixedStep = false;
@@ -191,13 +193,23 @@ namespace Engine.Core
             return (end < 0 ? trace : trace.Substring(0, end)).Trim();
         }
 
+        /// Draws bodies between their last two physics states (the transforms stay exact).
+        public bool InterpolateBodies = true;
+
+        /// How far scaled time has gone from the last fixed step towards the next, 0..1.
+        public float InterpolationFraction => Math.Clamp((float)(_accumulator / GameTime.FixedStep), 0f, 1f);
+
         public void BuildDrawList(DrawList list)
         {
             list.Clear();
+            float fraction = InterpolationFraction;
             for (int i = 0; i < _renderers.Count; i++)
             {
                 var r = _renderers[i];
-                if (r.IsLive) r.Emit(list);
+                if (!r.IsLive) continue;
+                int first = list.Count;
+                r.Emit(list);
+                if (InterpolateBodies && list.Count > first) list.Offset(first, Physics.DrawOffset(r.Transform, fraction));
             }
             list.Sort();
         }

@@ -21,6 +21,14 @@ namespace Engine.Drawing
             Count++;
         }
 
+        /// Moves the world items from index first on by offset (world units); UI items stay.
+        public void Offset(int first, System.Numerics.Vector2 offset)
+        {
+            if (offset == System.Numerics.Vector2.Zero) return;
+            for (int i = first; i < Count; i++)
+                if (!_items[i].Screen) _items[i].Position += offset;
+        }
+
         private static readonly Comparison<DrawItem> Order = (a, b) =>
         {
             int c = a.Screen.CompareTo(b.Screen); // the world first, the UI over it

@@ -28,6 +28,9 @@ namespace Engine.Physics
         internal AVec PlacedPosition; // the pose last given to or read from the body
         internal float PlacedRotation;
         internal readonly List<Collider> Colliders = new List<Collider>(2);
+        // the last physics step's motion of the transform, for drawing between states
+        internal Vector2 StepStart, StepMotion;
+        internal int StepStamp;
 
         public BodyType BodyType
         {

@@ -31,5 +31,30 @@ namespace Game.Tests.Desktop
             Assert.Equal(rx, r.X, 3);
             Assert.Equal(ry, r.Y, 3);
         }
+
+        [Theory]
+        // window → whole picture pixels?, factor of the point-sampled enlargement before the linear filter
+        [InlineData(1280, 720, true, 1)]    // at its size: point sampling only
+        [InlineData(2560, 1440, true, 2)]
+        [InlineData(3840, 2200, true, 3)]   // bars above and below, still whole
+        [InlineData(1920, 1080, false, 2)]  // 1.5: enlarged to 2, filtered down to 1.5
+        [InlineData(1300, 740, false, 2)]   // a little over 1
+        [InlineData(2600, 1463, false, 3)]  // a little over 2
+        [InlineData(1000, 700, false, 1)]   // 0.78: filtered straight from the picture
+        [InlineData(640, 360, false, 1)]    // half size
+        [InlineData(4500, 2531, false, 3)]  // 3.5 would need 5120 px: as large as a texture allows
+        public void The_picture_is_enlarged_by_whole_factors_and_filtered_for_the_rest(int ww, int wh, bool whole, int factor)
+        {
+            var dest = Letterbox.Fit(ww, wh);
+
+            Assert.Equal(whole, Letterbox.IsWhole(dest));
+            int n = Letterbox.Prescale(dest);
+            Assert.Equal(factor, n);
+            Assert.True(n * 1280 <= Letterbox.MaxTextureSize && n * 720 <= Letterbox.MaxTextureSize);
+            // the filter never shrinks below half, where it would skip picture pixels, and only
+            // enlarges where a larger texture would not fit
+            float rest = dest.Width / (1280f * n);
+            if (!whole && dest.Width >= 1280) Assert.InRange(rest, 0.5f, (n + 1) * 1280 > Letterbox.MaxTextureSize ? 2f : 1f);
+        }
     }
 }

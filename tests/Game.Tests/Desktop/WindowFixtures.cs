@@ -4,11 +4,14 @@ using System.Text;
 
 namespace Game.Tests.Desktop
 {
-    /// A throwaway content folder: a sheet of four 16 px squares and a small pixel font.
+    /// A throwaway content folder: a sheet of four 16 px squares and a square of stripes, and a
+    /// small pixel font.
     internal static class WindowFixtures
     {
         // red (with a white 4×4 mark in its top-left corner, to see flips), green, blue, white
         public static readonly string[] SquareNames = { "red", "green", "blue", "white" };
+        /// Columns one pixel wide, white then black from the left, after the squares.
+        public const string Stripes = "stripes";
 
         private static readonly Dictionary<char, string[]> Glyphs = new Dictionary<char, string[]>
         {
@@ -38,21 +41,28 @@ namespace Game.Tests.Desktop
         private static void WriteSquares(string path)
         {
             byte[][] colors = { new byte[] { 255, 0, 0 }, new byte[] { 0, 255, 0 }, new byte[] { 0, 0, 255 }, new byte[] { 255, 255, 255 } };
-            var px = new byte[64 * 16 * 4];
+            const int width = 80;
+            var px = new byte[width * 16 * 4];
             for (int y = 0; y < 16; y++)
-                for (int x = 0; x < 64; x++)
+                for (int x = 0; x < width; x++)
                 {
-                    int s = x / 16, o = (y * 64 + x) * 4;
+                    int s = x / 16, o = (y * width + x) * 4;
+                    if (s == 4)
+                    {
+                        px[o] = px[o + 1] = px[o + 2] = x % 2 == 0 ? (byte)255 : (byte)0;
+                        px[o + 3] = 255;
+                        continue;
+                    }
                     bool mark = s == 0 && x < 4 && y < 4;
                     px[o] = mark ? (byte)255 : colors[s][0];
                     px[o + 1] = mark ? (byte)255 : colors[s][1];
                     px[o + 2] = mark ? (byte)255 : colors[s][2];
                     px[o + 3] = 255;
                 }
-            TestPng.Write(path + ".png", 64, 16, px);
+            TestPng.Write(path + ".png", width, 16, px);
             var json = new StringBuilder("{\"sprites\":[");
-            for (int i = 0; i < 4; i++)
-                json.Append(i > 0 ? "," : "").Append($"{{\"name\":\"{SquareNames[i]}\",\"x\":{i * 16},\"y\":0,\"w\":16,\"h\":16}}");
+            for (int i = 0; i < 5; i++)
+                json.Append(i > 0 ? "," : "").Append($"{{\"name\":\"{(i < 4 ? SquareNames[i] : Stripes)}\",\"x\":{i * 16},\"y\":0,\"w\":16,\"h\":16}}");
             File.WriteAllText(path + ".sheet.json", json.Append("]}").ToString());
         }
 

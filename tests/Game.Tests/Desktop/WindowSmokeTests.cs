@@ -71,6 +71,11 @@ namespace Game.Tests.Desktop
             Square("green-back", 1, 1);
             Square("white-turned", 3, 1).Transform.LocalRotation = 45;
             Square("red-turned", -4, -2).Transform.LocalRotation = 90;
+            // bars two picture pixels wide, from x 524 and y 84 of the picture
+            var stripes = scene.Create("Stripes").AddComponent<SpriteRenderer>();
+            stripes.Sprite = sheet.Find(WindowFixtures.Stripes);
+            stripes.Transform.LocalPosition = new Vector3(-1f, 2.6f, 0);
+            stripes.Transform.LocalScale = new Vector3(2, 2, 1);
             var box = scene.Create("Box").AddComponent<Box>();
             box.Size = new Vector2(2, 0.5f);
             box.Color = Color.Yellow;
@@ -197,6 +202,8 @@ namespace Game.Tests.Desktop
             Assert.InRange(Count(px, w, 40, 20, 200, 40, yellow), 60, 1000);
             Near((0, 255, 0), Rgb(px, w, 60, 660), "ui sprite");
             Near((255, 128, 128), Rgb(px, w, 240, 280), "half-alpha page over the world");
+            Near(white, Rgb(px, w, 525, 100), "a white bar of the stripes");
+            Near((0, 0, 0), Rgb(px, w, 526, 100), "a black bar of the stripes");
 
             if (!realWindow)
             {
@@ -211,6 +218,24 @@ namespace Game.Tests.Desktop
             Near((0, 0, 0), Rgb(px, w, 500, 680), "bar below");
             Near(sky, Rgb(px, w, 990, 350), "picture");
             Near(sky, Rgb(px, w, 990, 600), "picture near its bottom");
+
+            // at 0.78 each white bar of the stripes covers 1.56 window pixels: drawn sharp, it
+            // shows as that much white (point sampling makes some bars 1 pixel wide, some 2)
+            float s = box.Width / 1280f, worst = 0f;
+            int row = box.Y + (int)(100 * s);
+            for (int k = 1; k < 7; k++)
+            {
+                float a = (524 + 4 * k) * s, b = a + 2 * s;
+                float mass = 0f;
+                for (int x = (int)MathF.Floor(a); x < (int)MathF.Ceiling(b); x++)
+                {
+                    var (r, g, bl) = Rgb(px, w, box.X + x, row);
+                    mass += (r + g + bl) / (3f * 255f);
+                }
+                _out.WriteLine($"bar {k}: {mass:0.00} window pixels of white, {2 * s:0.00} expected");
+                worst = MathF.Max(worst, MathF.Abs(mass - 2 * s));
+            }
+            Assert.InRange(worst, 0f, 0.3f);
         }
     }
 }
