@@ -62,7 +62,14 @@ namespace ArtGen
                 {
                     var art = ArtParser.Load(Path.Combine(artDir, name));
                     Console.WriteLine($"{name} -> {art.Sheet}");
-                    if (art.Layout == SheetLayout.Atlas)
+                    if (art.Layout == SheetLayout.Images)
+                    {
+                        var images = ImageSetBuilder.Build(art, output);
+                        if (previewDir != null)
+                            foreach (var (path, img) in images)
+                                WritePreview(previewDir, Path.GetFileName(path) + ".preview.png", PreviewWriter.Tiled(img, 2));
+                    }
+                    else if (art.Layout == SheetLayout.Atlas)
                     {
                         var sprites = AtlasSheetBuilder.Build(art, output);
                         if (art.Sheet == "Font/pixel") font = sprites;
