@@ -17,6 +17,10 @@ namespace ArtGen
         {
             "font.txt",
             "map1.txt",
+            "map2.txt",
+            "map3.txt",
+            "map4.txt",
+            "map0.txt",
             "hero.txt",
             "monsters.txt",
             "items.txt",
