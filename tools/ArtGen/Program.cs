@@ -24,6 +24,7 @@ namespace ArtGen
             "hero.txt",
             "monsters.txt",
             "items.txt",
+            "backgrounds.txt",
         };
 
         private static int Main(string[] args)
@@ -69,9 +70,7 @@ namespace ArtGen
                     if (art.Layout == SheetLayout.Images)
                     {
                         var images = ImageSetBuilder.Build(art, output);
-                        if (previewDir != null)
-                            foreach (var (path, img) in images)
-                                WritePreview(previewDir, Path.GetFileName(path) + ".preview.png", PreviewWriter.Tiled(img, 2));
+                        if (previewDir != null) WriteLayerPreviews(previewDir, images);
                     }
                     else if (art.Layout == SheetLayout.Atlas)
                     {
@@ -108,6 +107,28 @@ namespace ArtGen
             "0123456789 !\"#$%&'()*+,-./:;<=>?@[\\]^_`{|}~",
             "Game Over! Continue? (100 coins) 50% off: key@pipe_3",
         };
+
+        /// Pictures named GROUP_LAYER are drawn over each other in layer order, twice side by side,
+        /// so a group shows as the game stacks it and a seam between two copies stands out.
+        private static void WriteLayerPreviews(string dir, List<(string Path, Image Image)> images)
+        {
+            var groups = new SortedDictionary<string, List<Image>>(StringComparer.Ordinal);
+            foreach (var (path, img) in images)
+            {
+                string name = Path.GetFileName(path);
+                int cut = name.LastIndexOf('_');
+                string group = cut > 0 ? name.Substring(0, cut) : name;
+                if (!groups.TryGetValue(group, out var list)) groups[group] = list = new List<Image>();
+                list.Add(img);
+            }
+            foreach (var kv in groups)
+            {
+                var first = kv.Value[0];
+                var stack = new Image(first.Width, first.Height);
+                foreach (var layer in kv.Value) stack.DrawOver(layer, 0, 0);
+                WritePreview(dir, kv.Key + ".preview.png", PreviewWriter.Tiled(stack, 2));
+            }
+        }
 
         private static void WritePreview(string dir, string name, Image img)
         {

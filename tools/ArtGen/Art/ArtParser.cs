@@ -51,7 +51,7 @@ namespace ArtGen.Art
                 ReadColour(line);
                 return;
             }
-            if (line.IndexOf(' ') < 0 && line != "palette")
+            if (line.IndexOf(' ') < 0 && line != "palette" && line != "images")
             {
                 if (_block == null) throw Error($"pixel row '{line}' outside a block");
                 if (_block.Rows.Count == 0) _block.FirstRowLine = _line;
@@ -212,7 +212,7 @@ namespace ArtGen.Art
 
         private void Validate()
         {
-            if (string.IsNullOrEmpty(_art.Sheet)) throw new ArtError(_file, 0, "no 'sheet' line");
+            if (string.IsNullOrEmpty(_art.Sheet) && _art.Layout != SheetLayout.Images) throw new ArtError(_file, 0, "no 'sheet' line");
             if (_art.Layout == SheetLayout.None) throw new ArtError(_file, 0, "no 'grid' or 'atlas' line");
             foreach (var b in _art.Blocks)
             {
