@@ -17,9 +17,14 @@ namespace ArtGen
         {
             "font.txt",
             "map1.txt",
+            "map2.txt",
+            "map3.txt",
+            "map4.txt",
+            "map0.txt",
             "hero.txt",
             "monsters.txt",
             "items.txt",
+            "backgrounds.txt",
         };
 
         private static int Main(string[] args)
@@ -62,7 +67,12 @@ namespace ArtGen
                 {
                     var art = ArtParser.Load(Path.Combine(artDir, name));
                     Console.WriteLine($"{name} -> {art.Sheet}");
-                    if (art.Layout == SheetLayout.Atlas)
+                    if (art.Layout == SheetLayout.Images)
+                    {
+                        var images = ImageSetBuilder.Build(art, output);
+                        if (previewDir != null) WriteLayerPreviews(previewDir, images);
+                    }
+                    else if (art.Layout == SheetLayout.Atlas)
                     {
                         var sprites = AtlasSheetBuilder.Build(art, output);
                         if (art.Sheet == "Font/pixel") font = sprites;
@@ -97,6 +107,28 @@ namespace ArtGen
             "0123456789 !\"#$%&'()*+,-./:;<=>?@[\\]^_`{|}~",
             "Game Over! Continue? (100 coins) 50% off: key@pipe_3",
         };
+
+        /// Pictures named GROUP_LAYER are drawn over each other in layer order, twice side by side,
+        /// so a group shows as the game stacks it and a seam between two copies stands out.
+        private static void WriteLayerPreviews(string dir, List<(string Path, Image Image)> images)
+        {
+            var groups = new SortedDictionary<string, List<Image>>(StringComparer.Ordinal);
+            foreach (var (path, img) in images)
+            {
+                string name = Path.GetFileName(path);
+                int cut = name.LastIndexOf('_');
+                string group = cut > 0 ? name.Substring(0, cut) : name;
+                if (!groups.TryGetValue(group, out var list)) groups[group] = list = new List<Image>();
+                list.Add(img);
+            }
+            foreach (var kv in groups)
+            {
+                var first = kv.Value[0];
+                var stack = new Image(first.Width, first.Height);
+                foreach (var layer in kv.Value) stack.DrawOver(layer, 0, 0);
+                WritePreview(dir, kv.Key + ".preview.png", PreviewWriter.Tiled(stack, 2));
+            }
+        }
 
         private static void WritePreview(string dir, string name, Image img)
         {

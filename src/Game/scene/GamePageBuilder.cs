@@ -9,7 +9,7 @@ namespace Game.Composition
     /// The game page: a full-screen rect with the top bar's labels and values.
     public static class GamePageBuilder
     {
-        public const float BarY = 28f, LabelSize = 16f, ValueSize = 24f;
+        public const float BarY = 28f, LabelSize = 16f, ValueSize = 16f; // 2 px per font pixel, like all art
 
         public static GamePage Build(Scene scene)
         {
@@ -30,7 +30,7 @@ namespace Game.Composition
         private static UIText Column(Scene scene, GameObject root, string name, string label, float x)
         {
             if (label.Length > 0) Text(scene, root, name + "Label", label, x, BarY, LabelSize);
-            return Text(scene, root, name, "", x, BarY + 26f, ValueSize);
+            return Text(scene, root, name, "", x, BarY + 22f, ValueSize);
         }
 
         private static UIText Text(Scene scene, GameObject root, string name, string text, float x, float y, float size)

@@ -8,7 +8,7 @@ namespace Game.Composition
         public const float PickupSize = 0.48f;               // mushrooms and the fire item, a box
         public const float PickupSpeed = 2f;                 // walking mushrooms and the bouncing star
         public const float StarRadius = 0.24f;
-        public const float ScoreTextHeight = 0.2f;
+        public const float ScoreTextHeight = 0.16f; // 2 px per font pixel, as every text
         // A coin taken scores 50, not ItemInfors.CoinScore (30): intended, keep both.
     }
 }

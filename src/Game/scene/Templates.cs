@@ -42,7 +42,7 @@ namespace Game.Composition
                 go.AddComponent<Pipe>();
                 var label = s.Create("Label", go.Transform);
                 var text = label.AddComponent<TextMesh>();
-                text.Height = 0.24f;
+                text.Height = 0.16f; // 2 px per font pixel
                 text.SortingOrder = 5;
                 label.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
                 return go;

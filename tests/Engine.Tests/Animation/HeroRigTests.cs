@@ -145,5 +145,63 @@ namespace Engine.Tests.Animation
                 Assert.Equal(first[i].Rotation, last[i].Rotation, 2);
             }
         }
+    
+
+        public static IEnumerable<object[]> EveryAnimation()
+        {
+            foreach (string path in new[] { "Rigs/hero_small", "Rigs/hero_big" })
+                foreach (string name in AnimationNames) yield return new object[] { path, name };
+        }
+
+        // Pixel art turned by any other angle loses its grid: limbs move by swapping drawings.
+        // Every sprite is also placed on whole sheet pixels, and both legs reach up under the
+        // torso, so the hips never come apart mid-stride.
+        [Theory]
+        [MemberData(nameof(EveryAnimation))]
+        public void PosesSwapDrawingsOnThePixelGridAndKeepTheHipsJoined(string path, string animation)
+        {
+            var data = Load(path, new Log());
+            float duration = data.FindAnimation(animation).Duration;
+            for (float t = 0f; t <= duration + 0.001f; t += 0.01f)
+            {
+                var items = Pose(data, animation, t, false);
+                DrawItem torso = default;
+                foreach (var it in items)
+                {
+                    string at = $"{path} {animation} at {t:0.00} s: {it.Sprite.Name}";
+                    Assert.True(MathF.Abs(it.Rotation % 90f) < 1e-3f, at + $" turned {it.Rotation}°");
+                    var (min, _) = Bounds(it);
+                    foreach (float v in new[] { min.X, min.Y })
+                    {
+                        float px = v * 100f;
+                        Assert.True(MathF.Abs(px - MathF.Round(px)) < 0.01f, at + $" off the pixel grid at {v}");
+                    }
+                    if (it.Sprite.Name.Contains("_torso", StringComparison.Ordinal)) torso = it;
+                }
+                Assert.NotNull(torso.Sprite);
+                var (torsoMin, torsoMax) = Bounds(torso);
+                foreach (var it in items)
+                {
+                    if (!it.Sprite.Name.Contains("_leg", StringComparison.Ordinal)) continue;
+                    var (legMin, legMax) = Bounds(it);
+                    string at = $"{path} {animation} at {t:0.00} s: {it.Sprite.Name}";
+                    Assert.True(legMax.Y >= torsoMin.Y + 0.02f, at + " leg top below the torso");
+                    Assert.True(legMin.X < torsoMax.X && legMax.X > torsoMin.X, at + " leg beside the torso");
+                }
+            }
+        }
+
+        [Theory]
+        [InlineData("Rigs/hero_small")]
+        [InlineData("Rigs/hero_big")]
+        public void TheRunCycleShowsFourLegDrawings(string path)
+        {
+            var data = Load(path, new Log());
+            var seen = new HashSet<string>();
+            for (float t = 0f; t < 0.4f; t += 0.05f)
+                foreach (var it in Pose(data, "chay", t, true))
+                    if (it.Sprite.Name.Contains("_leg", StringComparison.Ordinal)) seen.Add(it.Sprite.Name);
+            Assert.Equal(4, seen.Count);
+        }
     }
 }

@@ -8,6 +8,9 @@ namespace ArtGen.Art
         public BlockKind Kind;
         public string Name;
         public int Index = -1;      // tiles only
+        public string Path;         // images only: output path under the content folder
+        public int Width, Height;   // images only: size in output pixels
+        public bool Inherited;      // came from a 'base' file and may be redrawn here
         public int Scale;           // output pixels per source pixel
         public string Shows = "";   // tiles: what a person sees, for the docs
         public string Code = "";    // tiles: what the game makes of the value, for the docs

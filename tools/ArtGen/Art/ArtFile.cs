@@ -17,6 +17,8 @@ namespace ArtGen.Art
         public string Docs;             // optional markdown table of the entries, under the content folder
         public string Title = "";
         public readonly List<string> Notes = new List<string>();
+        public string Base;             // source file whose palette and blocks this one starts from
+        public readonly HashSet<char> InheritedColours = new HashSet<char>();
         public readonly Dictionary<char, uint> Palette = new Dictionary<char, uint>();
         public readonly List<ArtBlock> Blocks = new List<ArtBlock>();
         public readonly Dictionary<string, ArtBlock> ByName = new Dictionary<string, ArtBlock>();

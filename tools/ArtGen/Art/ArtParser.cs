@@ -51,7 +51,7 @@ namespace ArtGen.Art
                 ReadColour(line);
                 return;
             }
-            if (line.IndexOf(' ') < 0 && line != "palette")
+            if (line.IndexOf(' ') < 0 && line != "palette" && line != "images")
             {
                 if (_block == null) throw Error($"pixel row '{line}' outside a block");
                 if (_block.Rows.Count == 0) _block.FirstRowLine = _line;
@@ -61,7 +61,7 @@ namespace ArtGen.Art
                 return;
             }
             string[] w = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            bool header = w[0] == "part" || w[0] == "tile" || w[0] == "sprite";
+            bool header = w[0] == "part" || w[0] == "tile" || w[0] == "sprite" || w[0] == "image";
             if (_block != null && _block.Rows.Count > 0 && !header)
                 throw Error("a block's directives come before its pixel rows");
             switch (w[0])
@@ -75,6 +75,8 @@ namespace ArtGen.Art
                     _art.Layout = SheetLayout.Atlas;
                     _art.AtlasWidth = Int(w, 1); _art.Padding = w.Length > 2 ? Int(w, 2) : 1;
                     break;
+                case "images": _art.Layout = SheetLayout.Images; break;
+                case "base": ReadBase(Arg(w, 1)); break;
                 case "count": _art.Count = Int(w, 1); break;
                 case "scale": _art.Scale = Int(w, 1); break;
                 case "height": _art.RequiredHeight = Int(w, 1); break;
@@ -90,6 +92,7 @@ namespace ArtGen.Art
                 case "part": StartBlock(BlockKind.Part, line); break;
                 case "tile": StartBlock(BlockKind.Tile, line); break;
                 case "sprite": StartBlock(BlockKind.Sprite, line); break;
+                case "image": StartBlock(BlockKind.Image, line); break;
                 case "use": ReadUse(w); break;
                 case "outline":
                     if (_block == null || Arg(w, 1).Length != 1) throw Error("'outline CHAR' belongs in a block");
@@ -104,7 +107,7 @@ namespace ArtGen.Art
             string[] w = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (w.Length < 2 || w[0].Length != 1) throw Error("a palette line is 'CHAR RRGGBB' or 'CHAR RRGGBBAA'");
             char ch = w[0][0];
-            if (_art.Palette.ContainsKey(ch)) throw Error($"colour '{ch}' defined twice");
+            if (_art.Palette.ContainsKey(ch) && !_art.InheritedColours.Remove(ch)) throw Error($"colour '{ch}' defined twice");
             uint c;
             if (w[1] == "transparent") c = 0;
             else if ((w[1].Length == 6 || w[1].Length == 8) &&
@@ -133,14 +136,27 @@ namespace ArtGen.Art
             var b = new ArtBlock { Kind = kind, Line = _line, Scale = _art.Scale, Shows = shows, Code = code };
             int at = 1;
             if (kind == BlockKind.Tile) b.Index = Int(w, at++);
-            b.Name = DecodeName(Arg(w, at++));
+            if (kind == BlockKind.Image)
+            {
+                b.Path = Arg(w, at++);
+                b.Name = b.Path.Substring(b.Path.LastIndexOf('/') + 1);
+                b.Width = Int(w, at++);
+                b.Height = Int(w, at++);
+            }
+            else b.Name = DecodeName(Arg(w, at++));
             for (; at < w.Length; at++)
             {
                 if (w[at].StartsWith('x') && int.TryParse(w[at].AsSpan(1), out int s) && s > 0) b.Scale = s;
                 else if (w[at] == "pivot") { b.PivotX = Float(w, at + 1); b.PivotY = Float(w, at + 2); at += 2; }
                 else throw Error($"unexpected '{w[at]}' in the header");
             }
-            if (_art.ByName.ContainsKey(b.Name)) throw Error($"block name '{b.Name}' used twice");
+            if (_art.ByName.TryGetValue(b.Name, out var old))
+            {
+                if (!old.Inherited || old.Kind != kind) throw Error($"block name '{b.Name}' used twice");
+                _art.Blocks.Remove(old); // a themed sheet redraws its base's block
+            }
+            if (kind == BlockKind.Tile)
+                _art.Blocks.RemoveAll(t => t.Inherited && t.Kind == BlockKind.Tile && t.Index == b.Index);
             _art.ByName[b.Name] = b;
             _art.Blocks.Add(b);
             _block = b;
@@ -160,6 +176,8 @@ namespace ArtGen.Art
                 if (w[at] == "flipx") u.FlipX = true;
                 else if (w[at] == "flipy") u.FlipY = true;
                 else if (w[at] == "transpose") u.Transpose = true;
+                else if (w[at] == "wrap") u.Wrap = true;
+                else if (w[at] == "repeat") u.Repeat = true;
                 else if (w[at].StartsWith('x') && int.TryParse(w[at].AsSpan(1), out int s) && s > 0) u.Scale = s;
                 else throw Error($"unexpected '{w[at]}' in 'use'");
             }
@@ -168,9 +186,33 @@ namespace ArtGen.Art
 
         private void EndBlock() => _block = null;
 
+        /// "base FILE": start from another source's layout, palette and blocks. Colours and blocks
+        /// given again below replace the base's, so a themed sheet only says what differs.
+        private void ReadBase(string name)
+        {
+            if (_art.Blocks.Count > 0 || _art.Palette.Count > 0) throw Error("'base' comes before the palette and the blocks");
+            var b = Load(Path.Combine(Path.GetDirectoryName(_file) ?? "", name));
+            _art.Base = b.SourcePath;
+            _art.Layout = b.Layout;
+            _art.CellWidth = b.CellWidth; _art.CellHeight = b.CellHeight; _art.Columns = b.Columns; _art.Count = b.Count;
+            _art.AtlasWidth = b.AtlasWidth; _art.Padding = b.Padding;
+            _art.Scale = b.Scale; _art.PivotX = b.PivotX; _art.PivotY = b.PivotY;
+            foreach (var kv in b.Palette)
+            {
+                _art.Palette[kv.Key] = kv.Value;
+                _art.InheritedColours.Add(kv.Key);
+            }
+            foreach (var block in b.Blocks)
+            {
+                block.Inherited = true;
+                _art.Blocks.Add(block);
+                _art.ByName[block.Name] = block;
+            }
+        }
+
         private void Validate()
         {
-            if (string.IsNullOrEmpty(_art.Sheet)) throw new ArtError(_file, 0, "no 'sheet' line");
+            if (string.IsNullOrEmpty(_art.Sheet) && _art.Layout != SheetLayout.Images) throw new ArtError(_file, 0, "no 'sheet' line");
             if (_art.Layout == SheetLayout.None) throw new ArtError(_file, 0, "no 'grid' or 'atlas' line");
             foreach (var b in _art.Blocks)
             {
@@ -191,6 +233,8 @@ namespace ArtGen.Art
                     throw new ArtError(_file, b.Line, $"outline '{b.Outline}' is not in the palette");
                 if (b.Kind == BlockKind.Tile && _art.Layout != SheetLayout.Grid)
                     throw new ArtError(_file, b.Line, "'tile' blocks belong to a grid sheet");
+                if (b.Kind == BlockKind.Image && _art.Layout != SheetLayout.Images)
+                    throw new ArtError(_file, b.Line, "'image' blocks belong to an 'images' file");
                 if (b.Kind == BlockKind.Sprite && _art.Layout != SheetLayout.Atlas)
                     throw new ArtError(_file, b.Line, "'sprite' blocks belong to an atlas sheet");
             }

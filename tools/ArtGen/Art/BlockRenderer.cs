@@ -20,6 +20,7 @@ namespace ArtGen.Art
 
             int w, h;
             if (b.Kind == BlockKind.Tile) { w = _art.CellWidth; h = _art.CellHeight; }
+            else if (b.Kind == BlockKind.Image) { w = b.Width; h = b.Height; }
             else if (b.Rows.Count > 0) { w = b.RowWidth * b.Scale; h = b.Rows.Count * b.Scale; }
             else
             {
@@ -37,7 +38,20 @@ namespace ArtGen.Art
                 var used = _art.ByName[u.Name];
                 var src = u.Scale > 0 ? Own(used).Scaled(u.Scale) : Render(used);
                 if (u.Transpose) src = src.Transposed();
-                img.DrawOver(src, u.Dx, u.Dy, u.FlipX, u.FlipY);
+                if (u.Repeat)
+                {
+                    int x0 = ((u.Dx % src.Width) + src.Width) % src.Width - src.Width;
+                    for (int x = x0; x < w; x += src.Width) img.DrawOver(src, x, u.Dy, u.FlipX, u.FlipY);
+                }
+                else
+                {
+                    img.DrawOver(src, u.Dx, u.Dy, u.FlipX, u.FlipY);
+                    if (u.Wrap)
+                    {
+                        img.DrawOver(src, u.Dx - w, u.Dy, u.FlipX, u.FlipY);
+                        img.DrawOver(src, u.Dx + w, u.Dy, u.FlipX, u.FlipY);
+                    }
+                }
             }
             if (b.Rows.Count > 0) img.DrawOver(Own(b).Scaled(b.Scale), 0, 0);
 

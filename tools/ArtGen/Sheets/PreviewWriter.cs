@@ -73,5 +73,17 @@ namespace ArtGen.Sheets
                     o[x, y] = src[x0 + x, y0 + y];
             return o;
         }
+
+        /// A wide picture drawn several times side by side on a checkerboard, so that a seam
+        /// between two copies shows.
+        public static Image Tiled(Image img, int copies)
+        {
+            var o = new Image(img.Width * copies, img.Height);
+            for (int y = 0; y < o.Height; y++)
+                for (int x = 0; x < o.Width; x++)
+                    o[x, y] = ((x / 16 + y / 16) & 1) == 0 ? Rgba.Pack(200, 200, 210, 255) : Rgba.Pack(236, 236, 244, 255);
+            for (int c = 0; c < copies; c++) o.DrawOver(img, c * img.Width, 0);
+            return o;
+        }
     }
 }
