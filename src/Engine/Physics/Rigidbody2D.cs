@@ -27,6 +27,7 @@ namespace Engine.Physics
         internal bool Dirty;
         internal AVec PlacedPosition; // the pose last given to or read from the body
         internal float PlacedRotation;
+        internal AVec StepStart;      // where a swept body stood before the step
         internal readonly List<Collider> Colliders = new List<Collider>(2);
 
         public BodyType BodyType
@@ -95,6 +96,11 @@ namespace Engine.Physics
                 RefreshMass();
             }
         }
+
+        /// Sweeps each step's motion against static solids: a fast body stops on the surface it
+        /// meets instead of sinking into it or passing through. The box around the body's solid
+        /// shapes is swept, so it suits upright bodies (frozen rotation). Teleports are not swept.
+        public bool Continuous { get; set; }
 
         /// Kilograms; 1 by default whatever the collider sizes.
         public float Mass

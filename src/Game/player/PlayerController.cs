@@ -67,6 +67,8 @@ namespace Game.Player
             Instance = this;
             PlayerTransform ??= Transform;
             PlayerRigid ??= GetComponent<Rigidbody2D>();
+            // falls of any height end on the surface: never inside the ground, never through it
+            if (PlayerRigid != null) PlayerRigid.Continuous = true;
             SetSmall();
         }
 
