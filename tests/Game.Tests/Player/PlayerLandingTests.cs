@@ -69,5 +69,66 @@ namespace Game.Tests.Player
             }
             Assert.True(faults.Count == 0, string.Join("; ", faults));
         }
+            public static IEnumerable<object[]> RunJumps()
+        {
+            foreach (FloorKind kind in new[] { FloorKind.Merged, FloorKind.BlockCells })
+                foreach (float hold in new[] { 0f, 0.1f, 0.25f })
+                    foreach (float dt in FrameTimes)
+                        foreach (bool ceiling in new[] { false, true })
+                            yield return new object[] { kind, hold, dt, ceiling };
+        }
+
+        /// Five running jumps, Space held for `hold` seconds each, pressed again at each landing,
+        /// under open sky or bumping a row of blocks each time: distance run from the start.
+        private static float RunJumping(FloorKind kind, float hold, float dt, bool ceiling, out int frames, out float slowest)
+        {
+            var g = Load(Map(kind, 1, width: 120), dt);
+            var hero = g.Player;
+            float top = FloorTop(1);
+            if (ceiling)
+                for (int c = 12; c < 110; c++) HeroFixture.Block(g, new Vector2(c * Cell, top + 0.52f + 1.0f + 0.28f));
+            float x0 = hero.PlayerTransform.Position.X;
+            g.Scene.Input.SetKey(Key.Right, true);
+            frames = Seconds(g, 2f, dt); // at full speed
+            slowest = float.MaxValue;
+            for (int jump = 0; jump < 5; jump++)
+            {
+                g.Scene.Input.SetKey(Key.Space, true);
+                bool left = false;
+                for (int i = 0; i < (int)(3f / dt); i++)
+                {
+                    g.Scene.Step(dt);
+                    frames++;
+                    if ((i + 1) * dt >= hold) g.Scene.Input.SetKey(Key.Space, false);
+                    slowest = System.MathF.Min(slowest, hero._curSpeed);
+                    if (!hero._isGrounded) left = true;
+                    else if (left) break;
+                }
+                g.Scene.Input.SetKey(Key.Space, false);
+                Assert.True(left, $"jump {jump} never left the ground");
+            }
+            return hero.PlayerTransform.Position.X - x0;
+        }
+
+        private static float RunPlain(FloorKind kind, float dt, int frames)
+        {
+            var g = Load(Map(kind, 1, width: 120), dt);
+            float x0 = g.Player.PlayerTransform.Position.X;
+            g.Scene.Input.SetKey(Key.Right, true);
+            for (int i = 0; i < frames; i++) g.Scene.Step(dt);
+            return g.Player.PlayerTransform.Position.X - x0;
+        }
+
+        /// Neither a landing nor a head bump stops the run: five running jumps cover what
+        /// running covers in the same time.
+        [Theory]
+        [MemberData(nameof(RunJumps))]
+        public void A_running_jump_keeps_its_speed_through_landings_and_head_bumps(FloorKind kind, float hold, float dt, bool ceiling)
+        {
+            float jumping = RunJumping(kind, hold, dt, ceiling, out int frames, out float slowest);
+            float plain = RunPlain(kind, dt, frames);
+            Assert.True(jumping > 0.99f * plain, $"jumping {jumping:0.00}, running {plain:0.00}, slowest {slowest:0.00}");
+            Assert.True(slowest > 4.5f, $"slowed to {slowest:0.00}");
+        }
     }
 }
