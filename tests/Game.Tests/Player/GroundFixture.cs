@@ -14,17 +14,17 @@ namespace Game.Tests.Player
         public const int Rows = 66;
         public const int PlainBlock = 1; // an item code with no meaning of its own: a plain solid block
 
-        /// The top of the floor (y) of a map built by Map(kind, floorRows).
-        public static float FloorTop(int floorRows) => -Cell * (Rows - floorRows) + 0.28f;
+        /// The top of the floor (y) of a map built by Map(kind, floorRows, height: rows).
+        public static float FloorTop(int floorRows, int rows = Rows) => -Cell * (rows - floorRows) + 0.28f;
 
         /// x of the left edge of a column.
         public static float ColumnLeft(int column) => column * Cell - 0.28f;
 
-        public static MapFixture Map(FloorKind kind, int floorRows, int width = 30, int startColumn = 4)
+        public static MapFixture Map(FloorKind kind, int floorRows, int width = 30, int startColumn = 4, int height = Rows)
         {
-            var map = new MapFixture(width, Rows);
-            var items = new List<(int, int, int)> { (Rows - floorRows - 1, startColumn, 45) };
-            int top = Rows - floorRows;
+            var map = new MapFixture(width, height);
+            var items = new List<(int, int, int)> { (height - floorRows - 1, startColumn, 45) };
+            int top = height - floorRows;
             switch (kind)
             {
                 case FloorKind.Merged:
@@ -32,13 +32,13 @@ namespace Game.Tests.Player
                     break;
                 case FloorKind.PolygonCells:
                     var cells = new List<string>();
-                    for (int r = top; r < Rows; r++)
+                    for (int r = top; r < height; r++)
                         for (int c = 0; c < width; c++)
                             cells.Add(Polygon(c * 56, r * 56, 56, 56));
                     map.Objects("Collider", cells.ToArray());
                     break;
                 case FloorKind.BlockCells:
-                    for (int r = top; r < Rows; r++)
+                    for (int r = top; r < height; r++)
                         for (int c = 0; c < width; c++) items.Add((r, c, PlainBlock));
                     break;
             }
