@@ -12,8 +12,9 @@ namespace Engine.Physics
     // Aether's, which allocates every step. Aether finds a contact only once shapes overlap, so a
     // body falling v × dt per step ends the step up to that deep in the ground (or beyond a thin
     // floor). After the step, the box around the body's solid shapes is swept from where it stood
-    // to where Aether put it, against static solids it collides with; at the first one met the body
-    // is put back at that point and its speed into the surface is removed, as the contact would.
+    // to where Aether put it, against the static and kinematic solids it collides with (a moving
+    // one in its own frame); at the first one met the body is put back at that point and its speed
+    // into the surface is removed, as the contact would have done.
     public sealed partial class PhysicsWorld
     {
         /// The gap a swept body keeps from the surface it stops at: inside Aether's contact range
@@ -24,8 +25,12 @@ namespace Engine.Physics
         private QueryReportFixtureDelegate _sweepReport;
         private Body _sweepBody;
         private int _sweepCategory, _sweepCollides;
-        private Vector2 _sweepCenter, _sweepHalf, _sweepMotion, _sweepNormal;
-        private float _sweepT;
+        private Vector2 _sweepCenter, _sweepHalf, _sweepMotion, _sweepNormal, _sweepCarry, _sweepSurfaceVelocity;
+        private float _sweepT, _sweepDt;
+
+        // kinematic solids are met where they stand after the step; one moving further than this
+        // in a step may be missed by the sweep's search box
+        private const float SweepReach = 0.1f;
 
         private void MarkSweepStarts()
         {
@@ -36,8 +41,9 @@ namespace Engine.Physics
             }
         }
 
-        private void ResolveSweeps()
+        private void ResolveSweeps(float dt)
         {
+            _sweepDt = dt;
             for (int i = 0; i < _bodies.Count; i++)
             {
                 var rb = _bodies[i];
@@ -61,17 +67,20 @@ namespace Engine.Physics
             _sweepCenter = (hi + lo) * 0.5f;
             _sweepMotion = motion;
             _sweepT = float.PositiveInfinity;
-            var qlo = Vector2.Min(_sweepCenter, _sweepCenter + motion) - _sweepHalf;
-            var qhi = Vector2.Max(_sweepCenter, _sweepCenter + motion) + _sweepHalf;
+            var reach = _sweepHalf + new Vector2(SweepReach, SweepReach);
+            var qlo = Vector2.Min(_sweepCenter, _sweepCenter + motion) - reach;
+            var qhi = Vector2.Max(_sweepCenter, _sweepCenter + motion) + reach;
             var box = new AABB(new AVec(qlo.X, qlo.Y), new AVec(qhi.X, qhi.Y));
             Aether.QueryAABB(_sweepReport, ref box);
             _sweepBody = null;
             if (_sweepT > 1f) return;
 
-            var at = new AVec(start.X + motion.X * _sweepT, start.Y + motion.Y * _sweepT);
+            // where the sweep stopped, carried along by the surface met
+            var rel = motion - _sweepCarry;
+            var at = new AVec(start.X + _sweepCarry.X + rel.X * _sweepT, start.Y + _sweepCarry.Y + rel.Y * _sweepT);
             b.SetTransform(ref at, b.Rotation);
             var v = b.LinearVelocity;
-            float into = v.X * _sweepNormal.X + v.Y * _sweepNormal.Y;
+            float into = (v.X - _sweepSurfaceVelocity.X) * _sweepNormal.X + (v.Y - _sweepSurfaceVelocity.Y) * _sweepNormal.Y;
             if (into < 0f) b.LinearVelocity = new AVec(v.X - _sweepNormal.X * into, v.Y - _sweepNormal.Y * into);
         }
 
@@ -122,16 +131,23 @@ namespace Engine.Physics
         private bool SweepReport(Fixture f)
         {
             var other = f.Body;
-            if (other == _sweepBody || other.BodyType != AetherBodyType.Static || !other.Enabled) return true;
+            if (other == _sweepBody || other.BodyType == AetherBodyType.Dynamic || !other.Enabled) return true;
             if (f.Tag is not Collider c || c.IsTrigger || !c.IsLive) return true;
             if (((int)f.CollisionCategories & _sweepCollides) == 0 || ((int)f.CollidesWith & _sweepCategory) == 0) return true;
+            // a moving solid is swept against in its own frame: where the body started, seen from
+            // where the solid stands now
+            var ov = other.LinearVelocity;
+            var surface = new Vector2(ov.X, ov.Y);
+            var carry = surface * _sweepDt;
             // a shape the body already touches is its contact's business: only new ones stop it
-            if (!ShapeGeometry.SweepBox(f, _sweepCenter, _sweepHalf, _sweepMotion, out float t, out var normal, out _, out bool inside) || inside)
+            if (!ShapeGeometry.SweepBox(f, _sweepCenter + carry, _sweepHalf, _sweepMotion - carry, out float t, out var normal, out _, out bool inside) || inside)
                 return true;
             if (t < _sweepT)
             {
                 _sweepT = t;
                 _sweepNormal = normal;
+                _sweepCarry = carry;
+                _sweepSurfaceVelocity = surface;
             }
             return true;
         }

@@ -76,7 +76,7 @@ namespace Engine.Physics
             }
             MarkSweepStarts();
             Aether.Step(dt);
-            ResolveSweeps();
+            ResolveSweeps(dt);
             WriteBack();
             _syncedFrame = -1; // game code moves things after a step: the next query looks again
         }

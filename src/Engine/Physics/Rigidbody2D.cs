@@ -97,9 +97,9 @@ namespace Engine.Physics
             }
         }
 
-        /// Sweeps each step's motion against static solids: a fast body stops on the surface it
-        /// meets instead of sinking into it or passing through. The box around the body's solid
-        /// shapes is swept, so it suits upright bodies (frozen rotation). Teleports are not swept.
+        /// Sweeps each step's motion against static and kinematic solids: a fast body stops on the
+        /// surface it meets instead of sinking into it or passing through. The box around the body's
+        /// solid shapes is swept, so it suits upright bodies (frozen rotation). Teleports are not swept.
         public bool Continuous { get; set; }
 
         /// Kilograms; 1 by default whatever the collider sizes.

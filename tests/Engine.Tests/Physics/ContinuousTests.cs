@@ -105,6 +105,29 @@ namespace Engine.Tests.Physics
             Assert.Equal(0.5f, rb.Velocity.X, 3);
         }
 
+        [Theory]
+        [InlineData(0f, 1f)]   // rising
+        [InlineData(0f, -1f)]  // sinking
+        [InlineData(2f, 0f)]   // sideways
+        public void A_swept_body_lands_on_a_thin_moving_platform_and_rides_it(float vx, float vy)
+        {
+            var scene = new Scene();
+            var platform = Body(scene, "platform", 0f, -0.1f, 20f, 0.2f);
+            platform.BodyType = BodyType.Kinematic;
+            platform.Velocity = new Vector2(vx, vy);
+            var rb = Hero(scene, 0f, 30f, continuous: true);
+            float worst = float.MaxValue;
+            for (int i = 0; i < 110; i++)
+            {
+                scene.Step(Step);
+                float top = platform.Transform.Position.Y + 0.1f;
+                worst = MathF.Min(worst, rb.Transform.Position.Y - top);
+            }
+            float gap = rb.Transform.Position.Y - (platform.Transform.Position.Y + 0.1f);
+            Assert.True(worst >= 0f, $"{-worst:0.000} inside the platform");
+            Assert.InRange(gap, 0f, 0.03f);
+        }
+
         [Fact]
         public void Triggers_layers_that_do_not_collide_and_shapes_already_touched_do_not_stop_it()
         {
