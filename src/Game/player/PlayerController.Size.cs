@@ -30,10 +30,9 @@ namespace Game.Player
         private bool BigFits()
         {
             var size = BigCenter is BoxCollider2D box ? box.Size : new Vector2(HeroValues.BigWidth, HeroValues.BigHeight);
-            // a hair inside: touching the floor under the feet or a wall beside him is room enough
-            const float margin = 0.01f;
             var centre = Feet + new Vector2(0f, size.Y * 0.5f);
-            int n = Scene.Physics.OverlapBoxAll(centre, size - new Vector2(2f * margin), 0f, GroundMask, _fitFound);
+            var room = size - new Vector2(2f * HeroValues.GrowRoomMargin);
+            int n = Scene.Physics.OverlapBoxAll(centre, room, 0f, GroundMask, _fitFound);
             bool fits = true;
             for (int i = 0; i < n; i++)
             {

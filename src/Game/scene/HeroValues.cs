@@ -8,6 +8,9 @@ namespace Game.Composition
         // body colliders: (width, height) in world units, standing on the feet
         public const float SmallWidth = 0.44f, SmallHeight = 0.52f;
         public const float BigWidth = 0.48f, BigHeight = 1.0f;
+        // the big body has room to grow when it overlaps no solid ground by more than this: the
+        // floor under the feet or a wall he leans on does not count
+        public const float GrowRoomMargin = 0.01f;
 
         // gravity scales of the body (world gravity times this)
         public const float GravityScale = 2.5f;        // on the ground: landing, take-off, spring, reset
