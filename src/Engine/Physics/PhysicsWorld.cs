@@ -34,7 +34,7 @@ namespace Engine.Physics
 
         static PhysicsWorld()
         {
-            // continuous collision allocates every step; the game's speeds never tunnel at 0.02 s
+            // Aether's continuous collision allocates every step: the few fast bodies sweep their own (Sweep)
             Settings.ContinuousPhysics = false;
         }
 
@@ -74,7 +74,9 @@ namespace Engine.Physics
                 var f = new AVec(_gravity.X * k, _gravity.Y * k);
                 b.ApplyForce(ref f);
             }
+            MarkSweepStarts();
             Aether.Step(dt);
+            ResolveSweeps(dt);
             WriteBack();
             _syncedFrame = -1; // game code moves things after a step: the next query looks again
         }

@@ -27,6 +27,7 @@ namespace Engine.Physics
         internal bool Dirty;
         internal AVec PlacedPosition; // the pose last given to or read from the body
         internal float PlacedRotation;
+        internal AVec StepStart;      // where a swept body stood before the step
         internal readonly List<Collider> Colliders = new List<Collider>(2);
         // the last physics step's motion of the transform, for drawing between states
         internal Vector2 StepStart, StepMotion;
@@ -98,6 +99,11 @@ namespace Engine.Physics
                 RefreshMass();
             }
         }
+
+        /// Sweeps each step's motion against static and kinematic solids: a fast body stops on the
+        /// surface it meets instead of sinking into it or passing through. The box around the body's
+        /// solid shapes is swept, so it suits upright bodies (frozen rotation). Teleports are not swept.
+        public bool Continuous { get; set; }
 
         /// Kilograms; 1 by default whatever the collider sizes.
         public float Mass

@@ -23,6 +23,13 @@ namespace Game.Enemies
 
         protected override void Start() => TransformMonster = Transform;
 
+        protected override void OnEnable()
+        {
+            base.OnEnable();
+            // a landing that sank into the floor would put the walk probe inside it and turn the walker
+            if (RigidMonster != null) RigidMonster.Continuous = true;
+        }
+
         protected override void Update()
         {
             if (IsLive && IsActive) Walk(_render);

@@ -11,15 +11,11 @@ namespace Game.Player
 {
     public sealed partial class PlayerController
     {
-        public const float StompBounce = 5f;
-        public const float HardStompBounce = 8f;
-        public const float SpringSpeed = 15f;
-
         /// The stomp probe under the feet.
         private void CheckHitMonster()
         {
             if (PlayerRigid.Velocity.Y > 0f) return;
-            int n = Scene.Physics.BoxCastAll(Feet, new Vector2(_boundsize.X, 0.01f), 0f, Down, 0.1f, MonsterMask, _hits);
+            int n = Scene.Physics.BoxCastAll(Feet, new Vector2(_boundsize.X, HeroValues.ProbeThickness), 0f, Down, HeroValues.GroundProbeLength, MonsterMask, _hits);
             for (int i = 0; i < n; i++)
             {
                 var c = _hits[i].Collider;
@@ -32,19 +28,19 @@ namespace Game.Player
                     var monster = go.GetComponentInParent<MonsterBase>();
                     if (monster == null) continue;
                     monster.KillMonsterMode1();
-                    if (!monster.NotForceToPlayer) SmallJump(StompBounce);
+                    if (!monster.NotForceToPlayer) SmallJump(HeroValues.StompBounce);
                 }
                 else if (go.CompareTag("GunBullet"))
                 {
                     if (_isGrounded) continue;
                     go.GetComponentInParent<IStompable>()?.Stomped();
-                    SmallJump(HardStompBounce);
+                    SmallJump(HeroValues.HardStompBounce);
                 }
                 else if (go.CompareTag("Boss"))
                 {
                     if (_isGrounded) continue;
                     var boss = go.GetComponentInParent<IStompable>();
-                    if (boss != null && boss.Stomped()) SmallJump(HardStompBounce);
+                    if (boss != null && boss.Stomped()) SmallJump(HeroValues.HardStompBounce);
                 }
             }
         }
@@ -53,7 +49,7 @@ namespace Game.Player
         private void CheckCollition()
         {
             var centre = Feet + new Vector2(0f, _boundsize.Y / 2f);
-            int n = Scene.Physics.BoxCastAll(centre, new Vector2(_boundsize.X, 0.8f * _boundsize.Y), 0f, Vector2.Zero, 1f, DetectMask, _hits);
+            int n = Scene.Physics.BoxCastAll(centre, new Vector2(_boundsize.X, HeroValues.ContactProbeHeight * _boundsize.Y), 0f, Vector2.Zero, 1f, DetectMask, _hits);
             for (int i = 0; i < n; i++)
             {
                 var c = _hits[i].Collider;
@@ -117,9 +113,9 @@ namespace Game.Player
         private void PlayerHitLoxo(Collider loxoCollider)
         {
             loxoCollider.GetComponent<ILoxo>()?.LoxoActive();
-            PlayerRigid.GravityScale = 2.5f;
+            PlayerRigid.GravityScale = HeroValues.GravityScale;
             _isJumping = true;
-            PlayerRigid.Velocity = new Vector2(0f, SpringSpeed);
+            PlayerRigid.Velocity = new Vector2(0f, HeroValues.SpringSpeed);
         }
 
         /// A moving platform the hero lands on calls this.

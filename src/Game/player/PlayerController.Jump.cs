@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Physics;
+using Game.Composition;
 using Game.Items;
 using Game.Level;
 using Game.Sound;
@@ -11,21 +12,17 @@ namespace Game.Player
         private static readonly Vector2 Down = new Vector2(0f, -1f);
         private static readonly Vector2 Up = new Vector2(0f, 1f);
 
-        public const float JumpSpeed = 10f;
-        public const float JumpLift = 6.4f;       // extra upward speed per second while Space is held
-        public const float JumpLiftTime = 0.25f;  // seconds of extra lift per jump
-
         public void Jump()
         {
             if (!IsPlaying || !_isGrounded) return;
             _isGrounded = false;
-            PlayerRigid.GravityScale = 2.5f;
+            PlayerRigid.GravityScale = HeroValues.GravityScale;
             var p = PlayerTransform.Position;
             GameMap.Instance?.CreateHitGroundEffect(new Vector2(p.X, p.Y));
             _canJumpHigher = true;
             Play(AnimJump, false, 1f);
             _isJumping = true;
-            PlayerRigid.Velocity = new Vector2(PlayerRigid.Velocity.X, JumpSpeed);
+            PlayerRigid.Velocity = new Vector2(PlayerRigid.Velocity.X, HeroValues.JumpSpeed);
             _timeForJumpHigher = 0f;
             var sound = SoundController.Instance;
             sound?.PlayerSound(sound.Jump);
@@ -34,18 +31,18 @@ namespace Game.Player
         public void JumpHigher()
         {
             if (!_canJumpHigher) return;
-            if (_timeForJumpHigher < JumpLiftTime)
+            if (_timeForJumpHigher < HeroValues.JumpLiftTime)
             {
                 float dt = Time.DeltaTime;
                 _timeForJumpHigher += dt;
-                PlayerRigid.Velocity += new Vector2(0f, JumpLift * dt);
+                PlayerRigid.Velocity += new Vector2(0f, HeroValues.JumpLift * dt);
             }
             else _canJumpHigher = false;
         }
 
-        public void SmallJump(float v = 5f)
+        public void SmallJump(float v = HeroValues.StompBounce)
         {
-            PlayerRigid.GravityScale = 2f;
+            PlayerRigid.GravityScale = HeroValues.SmallJumpGravityScale;
             PlayerRigid.Velocity = new Vector2(PlayerRigid.Velocity.X, v);
         }
 
@@ -57,14 +54,16 @@ namespace Game.Player
                 if (_isGrounded) _isJumping = false;
                 else
                 {
-                    PlayerRigid.GravityScale = 3f;
+                    PlayerRigid.GravityScale = HeroValues.JumpFallGravityScale;
                     Play(AnimFall, false, 1f);
                 }
             }
+            // the death hop rises through the level without a body: it strikes nothing
+            if (!IsPlaying) return;
             var header = CheckHeader();
             if (header != null && PlayerRigid.Velocity.Y >= 0f)
             {
-                PlayerRigid.Velocity = new Vector2(PlayerRigid.Velocity.X, -0.001f);
+                PlayerRigid.Velocity = new Vector2(PlayerRigid.Velocity.X, HeroValues.HeadBumpSpeed);
                 _canJumpHigher = false;
                 header.GetComponent<BasicBox>()?.PlayerHitBox();
             }
@@ -72,7 +71,7 @@ namespace Game.Player
 
         public bool CheckGround()
         {
-            int n = Scene.Physics.BoxCastAll(Feet, new Vector2(_boundsize.X, 0.01f), 0f, Down, 0.1f, GroundMask, _hits);
+            int n = Scene.Physics.BoxCastAll(Feet, new Vector2(_boundsize.X, HeroValues.ProbeThickness), 0f, Down, HeroValues.GroundProbeLength, GroundMask, _hits);
             for (int i = 0; i < n; i++)
             {
                 var c = _hits[i].Collider;
@@ -86,9 +85,9 @@ namespace Game.Player
         public Collider CheckHeader()
         {
             _rayCastPosition = Feet + new Vector2(0f, _boundsize.Y);
-            _hit = Scene.Physics.Raycast(_rayCastPosition, Up, 0.05f, BoxMask);
+            _hit = Scene.Physics.Raycast(_rayCastPosition, Up, HeroValues.HeadProbeLength, BoxMask);
             if (_hit.Collider != null && IsFreshBlock(_hit.Collider)) return _hit.Collider;
-            int n = Scene.Physics.BoxCastAll(_rayCastPosition, new Vector2(_boundsize.X, 0.02f), 0f, Up, 0.05f, BoxMask, _hits);
+            int n = Scene.Physics.BoxCastAll(_rayCastPosition, new Vector2(_boundsize.X, HeroValues.HeadProbeThickness), 0f, Up, HeroValues.HeadProbeLength, BoxMask, _hits);
             for (int i = 0; i < n; i++)
             {
                 var c = _hits[i].Collider;

@@ -14,9 +14,10 @@ namespace Game.Player
         protected override void Update()
         {
             var input = Scene.Input;
+            if (_growPending && IsPlaying && !_isSlipOn && BigFits()) Grow();
             if (!_isGrounded && CheckGround())
             {
-                PlayerRigid.GravityScale = 2.5f;
+                PlayerRigid.GravityScale = HeroValues.GravityScale;
                 var p = PlayerTransform.Position;
                 GameMap.Instance?.CreateHitGroundEffect(new Vector2(p.X, p.Y));
             }
@@ -64,16 +65,16 @@ namespace Game.Player
             _countTimePress = 0f;
             float w = _boundsize.X, h = _boundsize.Y;
             var probe = Feet + new Vector2(0f, h / 2f);
-            if (_curSpeed > 0.1f)
+            if (_curSpeed > HeroValues.CoastSpeed)
             {
-                _hit = Scene.Physics.BoxCast(probe, new Vector2(0.01f, h), 0f, Right, 2f * w, GroundMask);
+                _hit = Scene.Physics.BoxCast(probe, new Vector2(HeroValues.ProbeThickness, h), 0f, Right, HeroValues.CoastProbeReach * w, GroundMask);
                 if (Free(_hit)) PlayerTransform.LocalPosition += new Vector3(_curSpeed * dt, 0f, 0f);
             }
-            else if (_curSpeed < -0.1f)
+            else if (_curSpeed < -HeroValues.CoastSpeed)
             {
                 if (PlayerTransform.Position.X > LeftEdge)
                 {
-                    _hit = Scene.Physics.BoxCast(probe, new Vector2(0.01f, h), 0f, Left, 2f * w, GroundMask);
+                    _hit = Scene.Physics.BoxCast(probe, new Vector2(HeroValues.ProbeThickness, h), 0f, Left, HeroValues.CoastProbeReach * w, GroundMask);
                     if (Free(_hit)) PlayerTransform.LocalPosition += new Vector3(_curSpeed * dt, 0f, 0f);
                 }
                 else _curSpeed = 0f;
@@ -82,8 +83,8 @@ namespace Game.Player
 
             if (_isGrounded)
             {
-                _curSpeed = Lerp(_curSpeed, 0f, dt * _timeToLerp * 5f);
-                if (!_isJumping && !_isAttacking) Play(AnimIdle, true, 1f);
+                _curSpeed = Lerp(_curSpeed, 0f, dt * _timeToLerp * HeroValues.GroundBrake);
+                if (!_isJumping) Play(AnimIdle, true, 1f);
             }
             else _curSpeed = Lerp(_curSpeed, 0f, dt * _timeToLerp);
         }
@@ -94,7 +95,7 @@ namespace Game.Player
         {
             if (!IsPlaying) return;
             float dt = Time.DeltaTime;
-            if (PlayerAnimation != null) PlayerAnimation.TimeScale = System.MathF.Abs(_curSpeed * 0.5f);
+            if (PlayerAnimation != null) PlayerAnimation.TimeScale = System.MathF.Abs(_curSpeed * HeroValues.RunAnimationScale);
             _isMoving = true;
             if (_curSpeed < 0f && _isGrounded)
             {
@@ -106,7 +107,7 @@ namespace Game.Player
 
             float w = _boundsize.X, h = _boundsize.Y;
             _rayCastPosition = Feet + new Vector2(0f, h / 2f);
-            _hit = Scene.Physics.BoxCast(_rayCastPosition, new Vector2(0.01f, h), 0f, Right, 0.51f * w + SceneValues.ContactSkin + _curSpeed * dt, GroundMask);
+            _hit = Scene.Physics.BoxCast(_rayCastPosition, new Vector2(HeroValues.ProbeThickness, h), 0f, Right, HeroValues.WallProbeReach * w + HeroValues.ContactSkin + _curSpeed * dt, GroundMask);
             if (!_isJumping && !_isDrifting) SetAnimation(AnimRun, true);
 
             if (Free(_hit))
@@ -114,7 +115,7 @@ namespace Game.Player
                 _curSpeed = Lerp(_curSpeed, _moveSpeed, dt * _timeToLerp);
                 PlayerTransform.LocalPosition += new Vector3(_curSpeed * dt, 0f, 0f);
             }
-            else if (PlayerTransform.Position.X - _oldPosition.X <= 0.00001f)
+            else if (PlayerTransform.Position.X - _oldPosition.X <= HeroValues.WallStopRight)
             {
                 _curSpeed = 0f;
                 if (PlayerAnimation != null) PlayerAnimation.TimeScale = 1f;
@@ -123,7 +124,7 @@ namespace Game.Player
             if (_isGrounded && PlayerTransform.Position.X == _oldPosition.X)
             {
                 _countTimePress += dt;
-                if (_countTimePress >= 0.1f)
+                if (_countTimePress >= HeroValues.PushTime)
                 {
                     _countTimePress = 0f;
                     _isMoveDown = true;
@@ -135,7 +136,7 @@ namespace Game.Player
         {
             if (!IsPlaying) return;
             float dt = Time.DeltaTime;
-            if (PlayerAnimation != null) PlayerAnimation.TimeScale = System.MathF.Abs(_curSpeed * 0.5f);
+            if (PlayerAnimation != null) PlayerAnimation.TimeScale = System.MathF.Abs(_curSpeed * HeroValues.RunAnimationScale);
             _isMoving = true;
             if (_curSpeed > 0f)
             {
@@ -147,7 +148,7 @@ namespace Game.Player
 
             float w = _boundsize.X, h = _boundsize.Y;
             _rayCastPosition = Feet + new Vector2(0f, h / 2f);
-            _hit = Scene.Physics.BoxCast(_rayCastPosition, new Vector2(0.01f, h), 0f, Left, 0.51f * w + SceneValues.ContactSkin - _curSpeed * dt, GroundMask);
+            _hit = Scene.Physics.BoxCast(_rayCastPosition, new Vector2(HeroValues.ProbeThickness, h), 0f, Left, HeroValues.WallProbeReach * w + HeroValues.ContactSkin - _curSpeed * dt, GroundMask);
             if (!_isJumping && !_isDrifting) SetAnimation(AnimRun, true);
 
             if (Free(_hit))
@@ -158,7 +159,7 @@ namespace Game.Player
                     PlayerTransform.LocalPosition += new Vector3(_curSpeed * dt, 0f, 0f);
                 }
             }
-            else if (_oldPosition.X - PlayerTransform.Position.X <= 0.0001f)
+            else if (_oldPosition.X - PlayerTransform.Position.X <= HeroValues.WallStopLeft)
             {
                 _curSpeed = 0f;
                 if (PlayerAnimation != null) PlayerAnimation.TimeScale = 1f;

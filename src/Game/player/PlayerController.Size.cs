@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Engine.Drawing;
+using Engine.Physics;
+using Game.Composition;
 using Game.Level;
 using Game.Session;
 
@@ -9,16 +11,40 @@ namespace Game.Player
 {
     public sealed partial class PlayerController
     {
-        public const float SmallProtectTime = 1f;
-        public const float BigProtectTime = 3f;
-        public static readonly Color BlinkColor = new Color(0.5f, 0.5f, 0.5f, 0.5f);
+        private static readonly WaitForSeconds SmallProtectWait = new WaitForSeconds(HeroValues.SmallProtectTime);
+        private static readonly WaitForSeconds BigProtectWait = new WaitForSeconds(HeroValues.BigProtectTime);
+        private static readonly WaitForSeconds DeathWait = new WaitForSeconds(HeroValues.DeathWait);
 
-        private static readonly WaitForSeconds SmallProtectWait = new WaitForSeconds(SmallProtectTime);
-        private static readonly WaitForSeconds BigProtectWait = new WaitForSeconds(BigProtectTime);
-        private static readonly WaitForSeconds DeathWait = new WaitForSeconds(2f);
+        // a mushroom taken where the big body has no room (under a low ceiling): he grows once it has
+        private bool _growPending;
+        private readonly Collider[] _fitFound = new Collider[8];
 
+        /// Grows the hero, or, where the big body would stand in solid ground, as soon as it fits.
         public void SetBig()
         {
+            if (BigFits()) Grow();
+            else _growPending = true;
+        }
+
+        /// Whether the big body standing on the feet here overlaps no solid ground.
+        private bool BigFits()
+        {
+            var size = BigCenter is BoxCollider2D box ? box.Size : new Vector2(HeroValues.BigWidth, HeroValues.BigHeight);
+            var centre = Feet + new Vector2(0f, size.Y * 0.5f);
+            var room = size - new Vector2(2f * HeroValues.GrowRoomMargin);
+            int n = Scene.Physics.OverlapBoxAll(centre, room, 0f, GroundMask, _fitFound);
+            bool fits = true;
+            for (int i = 0; i < n; i++)
+            {
+                if (!_fitFound[i].IsTrigger) fits = false;
+                _fitFound[i] = null;
+            }
+            return fits;
+        }
+
+        private void Grow()
+        {
+            _growPending = false;
             _order = 1;
             BigCenter.GameObject.SetActive(true);
             SmallCenter.GameObject.SetActive(false);
@@ -37,6 +63,7 @@ namespace Game.Player
             ColliderTransform = SmallCenter.Transform;
             IsBig = false;
             CanAttack = false;
+            _growPending = false;
             SwitchSkeleton("AnimationSmall");
         }
 
@@ -44,7 +71,8 @@ namespace Game.Player
         public void KillPlayer()
         {
             if (!IsPlaying) return;
-            if (IsBig)
+            // a mushroom still waiting for room to grow counts as big: it is what he loses
+            if (IsBig || _growPending)
             {
                 SetSmall();
                 StartCoroutine(BigProtect(), nameof(BigProtect));
@@ -71,8 +99,8 @@ namespace Game.Player
         // up and through the level: no collider is left to stand on
         private void DeathJump()
         {
-            PlayerRigid.Velocity = new Vector2(0f, 5f);
-            PlayerRigid.GravityScale = 1f;
+            PlayerRigid.Velocity = new Vector2(0f, HeroValues.DeathJumpSpeed);
+            PlayerRigid.GravityScale = HeroValues.DeathGravityScale;
             BigCenter.GameObject.SetActive(false);
             SmallCenter.GameObject.SetActive(false);
         }
@@ -112,9 +140,9 @@ namespace Game.Player
             bool white = true;
             while (true)
             {
-                if (PlayerAnimation != null) PlayerAnimation.Color = white ? Color.White : BlinkColor;
+                if (PlayerAnimation != null) PlayerAnimation.Color = white ? Color.White : HeroValues.BlinkColor;
                 white = !white;
-                for (int i = 0; i < 6; i++) yield return null;
+                for (int i = 0; i < HeroValues.BlinkFrames; i++) yield return null;
             }
         }
 
@@ -144,13 +172,13 @@ namespace Game.Player
             IsProteced = false;
             IsImmortal = false;
             IsBig = isBig;
-            PlayerRigid.GravityScale = 2.5f;
+            PlayerRigid.GravityScale = HeroValues.GravityScale;
             PlayerRigid.Velocity = Vector2.Zero;
             if (isBig)
             {
                 BigCenter.GameObject.SetActive(true);
                 SmallCenter.GameObject.SetActive(false);
-                SetBig();
+                Grow(); // the caller places him: no room test here
             }
             else
             {

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Drawing;
 using Engine.Physics;
 using Engine.Pooling;
+using Game.Composition;
 using Game.Session;
 
 namespace Game.Player
@@ -26,15 +27,14 @@ namespace Game.Player
         private Vector2 _boundsize;
         private Vector2 _rayCastPosition;
         private Vector2 _oldPosition;
-        private readonly float _moveSpeed = 5f;
+        private readonly float _moveSpeed = HeroValues.MoveSpeed;
         public float _curSpeed;
-        private readonly float _timeToLerp = 3f;
+        private readonly float _timeToLerp = HeroValues.TimeToLerp;
         private float _timeForJumpHigher;
         public bool _isGrounded;
         private bool _isJumping;
         private bool _canJumpHigher;
         private bool _isDrifting;
-        private bool _isAttacking;
         public bool CanAttack;
         public bool IsPlaying = true;
         private bool _isSlipOn;
@@ -67,6 +67,8 @@ namespace Game.Player
             Instance = this;
             PlayerTransform ??= Transform;
             PlayerRigid ??= GetComponent<Rigidbody2D>();
+            // falls of any height end on the surface: never inside the ground, never through it
+            if (PlayerRigid != null) PlayerRigid.Continuous = true;
             SetSmall();
         }
 

@@ -18,10 +18,10 @@ namespace Game.Composition
             var body = go.AddComponent<Rigidbody2D>();
             body.BodyType = BodyType.Dynamic;
             body.FreezeRotation = true;
-            body.GravityScale = SceneValues.HeroGravityScale;
+            body.GravityScale = HeroValues.GravityScale;
 
-            var big = BodyCollider(scene, go, "BigCenter", SceneValues.BigWidth, SceneValues.BigHeight);
-            var small = BodyCollider(scene, go, "SmallCenter", SceneValues.SmallWidth, SceneValues.SmallHeight);
+            var big = BodyCollider(scene, go, "BigCenter", HeroValues.BigWidth, HeroValues.BigHeight);
+            var small = BodyCollider(scene, go, "SmallCenter", HeroValues.SmallWidth, HeroValues.SmallHeight);
             var bigAnim = Skeleton(scene, go, "AnimationBig", "Rigs/hero_big");
             Skeleton(scene, go, "AnimationSmall", "Rigs/hero_small");
 

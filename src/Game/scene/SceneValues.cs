@@ -7,13 +7,7 @@ namespace Game.Composition
         public const float CameraSize = 3.6f;
         public const float CameraAspect = 16f / 9f;
 
-        // hero body colliders: (width, height) in world units, standing on the feet
-        public const float SmallWidth = 0.44f, SmallHeight = 0.52f;
-        public const float BigWidth = 0.48f, BigHeight = 1.0f;
-        public const float HeroGravityScale = 2.5f;
-        // The physics keeps two shapes about 0.02 apart (a 0.01 skin on each): the wall probes reach
-        // that much further, so they see a wall before the body is pushed back by it.
-        public const float ContactSkin = 0.02f;
+        // the hero's values are in HeroValues
 
         public const float Cell = 0.56f;
         // where the hero starts on a classic map without a start code: the top row, third column

@@ -61,6 +61,40 @@ namespace Game.Tests.Enemies
             Assert.True(X(m) - 0.22f > 6 * Cell + 0.28f - 2f * Dt, "no deeper than one step into the obstacle");
         }
 
+        public static IEnumerable<object[]> Drops()
+        {
+            foreach (GroundFixture.FloorKind kind in new[] { GroundFixture.FloorKind.Merged, GroundFixture.FloorKind.PolygonCells, GroundFixture.FloorKind.BlockCells })
+                foreach (float dt in new[] { 0.01f, 1f / 60f, 1f / 30f })
+                    foreach (int rows in new[] { 3, 5, 7, 9, 11 })
+                        yield return new object[] { kind, dt, rows };
+        }
+
+        /// A walker dropped onto the floor walks on the way it went: a landing never turns it.
+        [Theory]
+        [MemberData(nameof(Drops))]
+        public void A_walker_dropping_onto_the_floor_keeps_its_way(GroundFixture.FloorKind kind, float dt, int rows)
+        {
+            const int column = 24;
+            var map = GroundFixture.Map(kind, 1, width: 40, startColumn: 12, height: Rows)
+                .Tiles("Monster", (Rows - 2 - rows, column, 19));
+            var g = Create(new Dictionary<string, string> { ["Maps/level1_1.json"] = map.ToString() });
+            g.Map.LoadMap1(1, 1);
+            g.Scene.Step(dt);
+            var m = One<Monster1>(g);
+            float x = X(m), start = x, lowest = float.MaxValue;
+            int n = (int)(2.5f / dt);
+            for (int i = 0; i < n; i++)
+            {
+                g.Scene.Step(dt);
+                Assert.True(X(m) <= x + 0.001f, $"turned at frame {i}, x {X(m):0.00}, y {Y(m) - FloorTop:0.000} over the floor");
+                x = X(m);
+                lowest = System.MathF.Min(lowest, Y(m));
+            }
+            Assert.True(InPlay(m));
+            Assert.True(start - x > 3f, $"walked only {start - x:0.00}");
+            Assert.True(lowest >= FloorTop, $"sank {FloorTop - lowest:0.000}");
+        }
+
         [Fact]
         public void Two_walkers_meeting_head_on_walk_through_each_other()
         {

@@ -81,7 +81,7 @@ namespace Game.Tests.Player
                 g.Scene.Step(Dt);
                 seen.Add(hero.PlayerAnimation.Color);
             }
-            Assert.Contains(PlayerController.BlinkColor, seen);
+            Assert.Contains(Game.Composition.HeroValues.BlinkColor, seen);
             Assert.Contains(Color.White, seen);
             Frames(g, 120); // still inside the fire bar, still protected: nothing happens
             Assert.True(hero.IsPlaying);

@@ -95,6 +95,28 @@ namespace Game.Tests.Player
         }
 
         [Fact]
+        public void The_death_hop_strikes_no_block()
+        {
+            var g = Flat();
+            var hero = g.Player;
+            var p = hero.PlayerTransform.Position;
+            // within reach of the hop, which rises through the level without a body
+            var box = Block(g, new Vector2(p.X, p.Y + 0.52f + 1.0f + 0.28f));
+            g.Scene.Input.SetKey(Key.Space, true);
+            Frames(g, 1); // a jump is in progress
+            hero.KillPlayer();
+            Assert.False(hero.IsPlaying);
+            float top = Y(g);
+            for (int i = 0; i < 60; i++)
+            {
+                g.Scene.Step(Dt);
+                top = System.Math.Max(top, Y(g));
+            }
+            Assert.Equal(0, box.Hits);
+            Assert.True(top + hero.BoundSize.Y > p.Y + 1.52f, "the hop never reached the block");
+        }
+
+        [Fact]
         public void The_floor_probe_skips_triggers_before_solid_ground_and_finds_none_in_only_triggers()
         {
             var g = Flat();

@@ -1,0 +1,61 @@
+using Engine.Drawing;
+
+namespace Game.Composition
+{
+    /// The hero's tuning: body, gravity scales, running, jumping, probes and protection.
+    public static class HeroValues
+    {
+        // body colliders: (width, height) in world units, standing on the feet
+        public const float SmallWidth = 0.44f, SmallHeight = 0.52f;
+        public const float BigWidth = 0.48f, BigHeight = 1.0f;
+        // the big body has room to grow when it overlaps no solid ground by more than this: the
+        // floor under the feet or a wall he leans on does not count
+        public const float GrowRoomMargin = 0.01f;
+
+        // gravity scales of the body (world gravity times this)
+        public const float GravityScale = 2.5f;        // on the ground: landing, take-off, spring, reset
+        public const float JumpFallGravityScale = 3f;  // falling during a jump
+        public const float SmallJumpGravityScale = 2f; // stomp bounce
+        public const float DeathGravityScale = 1f;     // death jump
+        public const float SlideGravityScale = 0f;     // pipe and flagpole slides
+
+        // running, in units per second
+        public const float MoveSpeed = 5f;         // top speed
+        public const float TimeToLerp = 3f;        // rate factor of speed changes
+        public const float GroundBrake = 5f;       // coasting on the ground slows this many times faster than in the air
+        public const float CoastSpeed = 0.1f;      // below this the coasting hero stops
+        public const float RunAnimationScale = 0.5f; // run animation time scale per unit of speed
+        public const float WallProbeReach = 0.51f; // wall probe length beyond the move, in body widths
+        public const float CoastProbeReach = 2f;   // coasting probe length, in body widths
+        public const float ProbeThickness = 0.01f;
+        // The physics keeps two shapes about 0.02 apart (a 0.01 skin on each): the wall probes reach
+        // that much further, so they see a wall before the body is pushed back by it.
+        public const float ContactSkin = 0.02f;
+        // stopped at a wall when the frame's move was at most this; right and left differ on purpose
+        public const float WallStopRight = 0.00001f, WallStopLeft = 0.0001f;
+        public const float PushTime = 0.1f;        // pushing right this long without moving asks for a pipe
+
+        // jumping, in units per second
+        public const float JumpSpeed = 10f;
+        public const float JumpLift = 6.4f;        // extra upward speed per second while Space is held
+        public const float JumpLiftTime = 0.25f;   // seconds of extra lift per jump
+        public const float StompBounce = 5f;       // after a monster
+        public const float HardStompBounce = 8f;   // after a gun bullet or the boss
+        public const float SpringSpeed = 15f;
+        public const float DeathJumpSpeed = 5f;
+        public const float HeadBumpSpeed = -0.001f;
+
+        // probes
+        public const float GroundProbeLength = 0.1f; // floor and stomp probes, down from the feet
+        public const float HeadProbeLength = 0.05f;  // up from the top of the body
+        public const float HeadProbeThickness = 0.02f;
+        public const float ContactProbeHeight = 0.8f; // of the body's height
+
+        // protection and death
+        public const float SmallProtectTime = 1f;
+        public const float BigProtectTime = 3f;
+        public const int BlinkFrames = 6;
+        public static readonly Color BlinkColor = new Color(0.5f, 0.5f, 0.5f, 0.5f);
+        public const float DeathWait = 2f;           // seconds from a death to what follows it
+    }
+}
