@@ -37,7 +37,7 @@ namespace Engine.Physics
             for (int i = 0; i < _bodies.Count; i++)
             {
                 var rb = _bodies[i];
-                if (rb.Continuous) rb.StepStart = rb.Body.Position;
+                if (rb.Continuous) rb.SweepStart = rb.Body.Position;
             }
         }
 
@@ -55,7 +55,7 @@ namespace Engine.Physics
         {
             var b = rb.Body;
             if (b.BodyType != AetherBodyType.Dynamic || !b.Enabled || !b.Awake) return;
-            var start = rb.StepStart;
+            var start = rb.SweepStart;
             var end = b.Position;
             var motion = new Vector2(end.X - start.X, end.Y - start.Y);
             if (motion.LengthSquared() < 1e-12f) return;

@@ -27,7 +27,7 @@ namespace Engine.Physics
         internal bool Dirty;
         internal AVec PlacedPosition; // the pose last given to or read from the body
         internal float PlacedRotation;
-        internal AVec StepStart;      // where a swept body stood before the step
+        internal AVec SweepStart;     // where a swept body stood before the step
         internal readonly List<Collider> Colliders = new List<Collider>(2);
         // the last physics step's motion of the transform, for drawing between states
         internal Vector2 StepStart, StepMotion;
