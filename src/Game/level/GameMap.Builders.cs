@@ -109,6 +109,7 @@ namespace Game.Level
 
         private void CreateMonsters(int[] monsterData)
         {
+            BeginSpecialMonsters();
             for (int i = 0; i < monsterData.Length; i++)
             {
                 int v = monsterData[i];
@@ -116,14 +117,14 @@ namespace Game.Level
                 var at = CellCentre(i);
                 switch (v)
                 {
-                    case 14: break;
+                    case 14: Enemies.Monster9.Active = true; break;
                     case 19: PlaceMonster(Monster1, at, "Mon1"); break;
                     case 20: PlaceMonster(Monster7, at, "Mon7"); break;
                     case 21: PlaceMonster(Monster4, at, "Mon4"); break;
                     case 27: PlaceMonster(Monster2, at, "Mon2"); break;
                     case 28: PlaceMonster(Monster3, at, "Mon3"); break;
-                    case 55: PlaceMonster(Monster6, at, "Mon6"); break;
-                    case 57: break;
+                    case 55: PlaceMonster(Monster6, at, "Mon6")?.GetComponent<Enemies.Monster6>()?.SetPosition(); break;
+                    case 57: PlaceBoss(at); break;
                     case 63: PlaceMonster(SpawnFish, at, "SpawnFish"); break;
                     default:
                         // a plain block, placed but not initialised as the item grid's are
@@ -135,13 +136,15 @@ namespace Game.Level
                         break;
                 }
             }
+            EndSpecialMonsters();
         }
 
-        private void PlaceMonster(Template template, Vector3 at, string name)
+        private GameObject PlaceMonster(Template template, Vector3 at, string name)
         {
-            if (template == null) return;
+            if (template == null) return null;
             var go = Scene.Pools.Spawn(template, GameMapTransform, at);
             go.Name = name;
+            return go;
         }
 
         private readonly List<Vector2> _outline = new List<Vector2>();

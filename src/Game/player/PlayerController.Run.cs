@@ -184,6 +184,5 @@ namespace Game.Player
 
         // the pipe entrance probe and the shot come with the level exits and the shots
         private void CheckPipe() => PipeProbes++;
-        public void PlayerAttack() { }
     }
 }

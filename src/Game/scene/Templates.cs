@@ -102,16 +102,7 @@ namespace Game.Composition
             });
             // gadgets, hazards, guns and the monsters of later levels: their looks, colliders, tags and
             // layers now, their behaviour with their own kinds
-            t.Register(Folder, "Loxo", s => Placeholder(s, "Loxo", 23, "Loxo", Layers.Item, true, true));
-            t.Register(Folder, "BarUpDown", s => Placeholder(s, "BarUpDown", 31, "Ground", Layers.Ground, false, true));
-            t.Register(Folder, "Gun", s => Placeholder(s, "Gun", 32, "Ground", Layers.Ground, false, true));
-            t.Register(Folder, "FireUpDown", s => Placeholder(s, "FireUpDown", 33, "FireRotate", Layers.Item, true, true));
             t.Register(Folder, "BayChong", s => Placeholder(s, "BayChong", 42, "FireRotate", Layers.Item, true, true));
-            t.Register(Folder, "FireRotate", s => Placeholder(s, "FireRotate", 57, "FireRotate", Layers.Item, true, true));
-            t.Register(Folder, "GunBullet2", s => Placeholder(s, "GunBullet2", 47, "GunBullet", Layers.GunBullet, true, false));
-            t.Register(Folder, "Monster4", s => Placeholder(s, "Monster4", 20, "Monster", Layers.Monster, true, false));
-            t.Register(Folder, "Monster6", s => Placeholder(s, "Monster6", 54, "Monster", Layers.Monster, true, false));
-            t.Register(Folder, "SpawnFish", s => Placeholder(s, "SpawnFish", 62, "Untagged", Layers.Effect, true, false));
             t.Register(Folder, "HitGroundEffect", s => Effect(s, "HitGroundEffect", Dust, "dust"));
             t.Register(Folder, "HitCoinEffect", s => Effect(s, "HitCoinEffect", Sparkle, "spark"));
             t.Register(Folder, "CoinEffectFollowPlayer", s =>

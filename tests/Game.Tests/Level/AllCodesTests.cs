@@ -61,6 +61,9 @@ namespace Game.Tests.Level
             return g;
         }
 
+        // the spring sinks half a tile onto the ground, the lift one unit, once placed
+        private static float Drop(int code) => code == 24 ? 0.28f : code == 32 ? 1f : 0f;
+
         private static Vector3 Round(Vector3 p) => new Vector3(System.MathF.Round(p.X, 2), System.MathF.Round(p.Y, 2), 0f);
         private static Vector3 Cell(int r, int c) => Round(new Vector3(0.56f * c, -0.56f * r, 0f));
 
@@ -72,7 +75,7 @@ namespace Game.Tests.Level
             for (int i = 0; i < Items.Length; i++)
             {
                 var (code, template, tag, layer) = Items[i];
-                Assert.True(byCell.TryGetValue(Cell(2, 2 + 2 * i), out var go), $"code {code} built nothing");
+                Assert.True(byCell.TryGetValue(Round(Cell(2, 2 + 2 * i) - new Vector3(0f, Drop(code), 0f)), out var go), $"code {code} built nothing");
                 Assert.Equal("Prefabs/" + template, go.PoolKey);
                 if (tag != null) Assert.Equal(tag, go.Tag);
                 if (layer != null) Assert.Equal(layers.IndexOf(layer), go.Layer);
