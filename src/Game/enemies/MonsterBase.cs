@@ -54,7 +54,14 @@ namespace Game.Enemies
             _render ??= GetComponentInChildren<SpriteRenderer>(true);
             MonsterAnimator ??= GetComponent<SpriteAnimator>();
             Radius = _collider != null ? _collider.Bounds.Size.X * 0.5f + 0.01f : 0.01f;
+            Created();
         }
+
+        /// A kind's own creation step, after the base's (the scene's single monsters register here).
+        protected virtual void Created() { }
+
+        /// A kind's own disable step, after the base's.
+        protected virtual void Disabled() { }
 
         protected override void OnEnable()
         {
@@ -96,6 +103,7 @@ namespace Game.Enemies
         {
             // a level rebuilt within the second must not lose the copy the pool hands out again
             CancelInvoke(nameof(RemoveMonster));
+            Disabled();
         }
 
         protected override void OnTriggerEnter(Collider coll)

@@ -72,6 +72,7 @@ namespace Game.Level
 
         private void CreateMonsters(int[] monsterData)
         {
+            BeginSpecialMonsters();
             for (int i = 0; i < monsterData.Length; i++)
             {
                 int v = monsterData[i];
@@ -83,6 +84,7 @@ namespace Game.Level
                 if (row < 0) PlainBlock(v, at);
                 else Build(_monsterCodes[row], _monsterTemplates[row], at);
             }
+            EndSpecialMonsters();
         }
 
         private void Build(MapCode code, Template template, Vector3 cell)
@@ -101,6 +103,8 @@ namespace Game.Level
                         if (r != null) r.Sprite = sprite;
                     }
                     if (code.InitBox) go.GetComponent<BasicItem>()?.InitBox();
+                    // the flyer's range is measured from where it was placed
+                    go.GetComponent<Enemies.Monster6>()?.SetPosition();
                     break;
                 case CodeKind.Start:
                     _playerInitPosition = new Vector2(at.X, at.Y);
@@ -111,9 +115,12 @@ namespace Game.Level
                 case CodeKind.Key:
                     PlaceSingle(GameKeyObject, at);
                     break;
-                // the special monster and the boss come with their kinds
                 case CodeKind.Monster9:
+                    Enemies.Monster9.Active = true;
+                    break;
                 case CodeKind.Boss:
+                    PlaceBoss(at);
+                    break;
                 case CodeKind.Nothing:
                     break;
             }

@@ -84,7 +84,7 @@ namespace Game.Player
             if (_isGrounded)
             {
                 _curSpeed = Lerp(_curSpeed, 0f, dt * _timeToLerp * HeroValues.GroundBrake);
-                if (!_isJumping) Play(AnimIdle, true, 1f);
+                if (!_isJumping && !_isAttacking) Play(AnimIdle, true, 1f);
             }
             else _curSpeed = Lerp(_curSpeed, 0f, dt * _timeToLerp);
         }
@@ -107,7 +107,7 @@ namespace Game.Player
 
             float w = _boundsize.X, h = _boundsize.Y;
             _rayCastPosition = Feet + new Vector2(0f, h / 2f);
-            _hit = Scene.Physics.BoxCast(_rayCastPosition, new Vector2(HeroValues.ProbeThickness, h), 0f, Right, HeroValues.WallProbeReach * w + HeroValues.ContactSkin + _curSpeed * dt, GroundMask);
+            _hit = Scene.Physics.BoxCast(_rayCastPosition, new Vector2(HeroValues.ProbeThickness, h), 0f, Right, HeroValues.WallProbeReach * w + SceneValues.ContactSkin + _curSpeed * dt, GroundMask);
             if (!_isJumping && !_isDrifting) SetAnimation(AnimRun, true);
 
             if (Free(_hit))
@@ -148,7 +148,7 @@ namespace Game.Player
 
             float w = _boundsize.X, h = _boundsize.Y;
             _rayCastPosition = Feet + new Vector2(0f, h / 2f);
-            _hit = Scene.Physics.BoxCast(_rayCastPosition, new Vector2(HeroValues.ProbeThickness, h), 0f, Left, HeroValues.WallProbeReach * w + HeroValues.ContactSkin - _curSpeed * dt, GroundMask);
+            _hit = Scene.Physics.BoxCast(_rayCastPosition, new Vector2(HeroValues.ProbeThickness, h), 0f, Left, HeroValues.WallProbeReach * w + SceneValues.ContactSkin - _curSpeed * dt, GroundMask);
             if (!_isJumping && !_isDrifting) SetAnimation(AnimRun, true);
 
             if (Free(_hit))
@@ -185,6 +185,5 @@ namespace Game.Player
 
         // the pipe entrance probe and the shot come with the level exits and the shots
         private void CheckPipe() => PipeProbes++;
-        public void PlayerAttack() { }
     }
 }

@@ -35,6 +35,10 @@ namespace Game.Composition
             Templates.RegisterAll(scene);
             BlockTemplates.Register(scene);
             MonsterTemplates.Register(scene);
+            HazardTemplates.ConfigurePhysics(scene.Physics);
+            SpecialMonsterTemplates.Register(scene);
+            HazardTemplates.Register(scene);
+            ShotTemplates.Register(scene);
 
             var g = new GameScene { Scene = scene };
             g.Camera = Compose<Camera>(scene, "Main Camera", c =>
@@ -55,6 +59,7 @@ namespace Game.Composition
                 BlockTemplates.Assign(scene, m);
                 MonsterTemplates.Assign(scene, m);
                 CodeTemplates.Assign(scene, m);
+                SpecialMonsterTemplates.Assign(scene, m);
             });
             g.Manager = Compose<ManagerController>(scene, "GameManager", m =>
             {
@@ -64,6 +69,7 @@ namespace Game.Composition
                 m.GamePage = g.GamePage;
             });
             MonsterTemplates.Compose(g);
+            SpecialMonsterTemplates.Compose(g);
             if (options.AutoStart) Compose<LevelStarter>(scene, "LevelStarter", s =>
             {
                 s.Mode = options.StartMode;

@@ -28,9 +28,6 @@ namespace Game.Composition
         public const float WallProbeReach = 0.51f; // wall probe length beyond the move, in body widths
         public const float CoastProbeReach = 2f;   // coasting probe length, in body widths
         public const float ProbeThickness = 0.01f;
-        // The physics keeps two shapes about 0.02 apart (a 0.01 skin on each): the wall probes reach
-        // that much further, so they see a wall before the body is pushed back by it.
-        public const float ContactSkin = 0.02f;
         // stopped at a wall when the frame's move was at most this; right and left differ on purpose
         public const float WallStopRight = 0.00001f, WallStopLeft = 0.0001f;
         public const float PushTime = 0.1f;        // pushing right this long without moving asks for a pipe
@@ -57,5 +54,9 @@ namespace Game.Composition
         public const int BlinkFrames = 6;
         public static readonly Color BlinkColor = new Color(0.5f, 0.5f, 0.5f, 0.5f);
         public const float DeathWait = 2f;           // seconds from a death to what follows it
+
+        // shots: seconds between two fireballs, and how far above the feet they leave
+        public const float ShotCoolDown = 0.2f;
+        public const float ShotHeight = 0.3f;
     }
 }

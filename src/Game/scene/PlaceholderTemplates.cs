@@ -18,16 +18,7 @@ namespace Game.Composition
         public static void Register(Scene scene)
         {
             var t = scene.Templates;
-            t.Register(Folder, "Loxo", s => Placeholder(s, "Loxo", "Loxo", Layers.Item, true, true));
-            t.Register(Folder, "BarUpDown", s => Placeholder(s, "BarUpDown", "Ground", Layers.Ground, false, true));
-            t.Register(Folder, "Gun", s => Placeholder(s, "Gun", "Ground", Layers.Ground, false, true));
-            t.Register(Folder, "FireUpDown", s => Placeholder(s, "FireUpDown", "FireRotate", Layers.Item, true, true));
             t.Register(Folder, "BayChong", s => Placeholder(s, "BayChong", "FireRotate", Layers.Item, true, true));
-            t.Register(Folder, "FireRotate", s => Placeholder(s, "FireRotate", "FireRotate", Layers.Item, true, true));
-            t.Register(Folder, "GunBullet2", s => Placeholder(s, "GunBullet2", "GunBullet", Layers.GunBullet, true, false));
-            t.Register(Folder, "Monster4", s => Placeholder(s, "Monster4", "Monster", Layers.Monster, true, false));
-            t.Register(Folder, "Monster6", s => Placeholder(s, "Monster6", "Monster", Layers.Monster, true, false));
-            t.Register(Folder, "SpawnFish", s => Placeholder(s, "SpawnFish", "Untagged", Layers.Effect, true, false));
         }
 
         private static GameObject Placeholder(Scene s, string name, string tag, int layer, bool trigger, bool item)

@@ -9,6 +9,10 @@ namespace Game.Composition
 
         // the hero's values are in HeroValues
 
+        // The physics keeps two shapes about 0.02 apart (a 0.01 skin on each): probes reach
+        // that much further, so they see a wall before the body is pushed back by it.
+        public const float ContactSkin = 0.02f;
+
         public const float Cell = 0.56f;
         // where the hero starts on a classic map without a start code: the top row, third column
         public const int DefaultStartRow = 0, DefaultStartColumn = 2;

@@ -43,6 +43,17 @@ namespace Game.Screens
 
         private static string Text(int v) => v >= 0 && v < Small.Length ? Small[v] : v.ToString(CultureInfo.InvariantCulture);
 
+        /// Times the stage-complete panel was asked for. The panel itself comes with the screens;
+        /// until then asking for it stops the hero, as the panel will.
+        public int GameCompleteShown;
+
+        public void ShowGameComplete()
+        {
+            GameCompleteShown++;
+            var hero = Game.Player.PlayerController.Instance;
+            if (hero != null) hero.IsPlaying = false;
+        }
+
         public void ShowInfor() { }
         public void ShowGameover() { }
         public void PulseScoreAndCoin()

@@ -43,6 +43,9 @@ namespace Game.Tests.Level
             return g;
         }
 
+        // the spring sinks half a tile onto the ground, the lift one unit, once placed
+        private static float Drop(int code) => code == 24 ? 0.28f : code == 32 ? 1f : 0f;
+
         private static Vector3 Round(Vector3 p) => new Vector3(System.MathF.Round(p.X, 2), System.MathF.Round(p.Y, 2), 0f);
         private static Vector3 Cell(int r, int c) => Round(new Vector3(0.56f * c, -0.56f * r, 0f));
 
@@ -58,7 +61,7 @@ namespace Game.Tests.Level
                     Assert.False(byCell.ContainsKey(cell), $"code {code.Code} built something in place");
                     continue;
                 }
-                Assert.True(byCell.TryGetValue(Round(cell + new Vector3(code.Offset, 0f)), out var go), $"code {code.Code} built nothing");
+                Assert.True(byCell.TryGetValue(Round(cell + new Vector3(code.Offset, 0f) - new Vector3(0f, Drop(code.Code), 0f)), out var go), $"code {code.Code} built nothing");
                 Assert.Equal("Prefabs/" + code.Template, go.PoolKey);
                 if (code.Name != null) Assert.Equal(code.Name, go.Name);
                 if (code.InitBox) Assert.NotNull(go.GetComponent<BasicItem>());

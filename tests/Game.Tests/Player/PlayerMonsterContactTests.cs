@@ -100,6 +100,7 @@ namespace Game.Tests.Player
         {
             var g = Load(Map());
             var bullet = g.Scene.Pools.Spawn(g.Map.GunBullet2, g.Map.GameMapTransform, new Vector3(3f, -5.6f, 0f));
+            bullet.GetComponent<Game.Enemies.GunBullet>().Speed = 0f; // woken in view it would fly off: held where the hero lands
             g.Player.PlayerTransform.Position = new Vector3(3f, -4.9f, 0f);
             float vy = 0f;
             for (int i = 0; i < 60 && vy <= 0f; i++)
