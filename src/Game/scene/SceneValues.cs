@@ -16,6 +16,5 @@ namespace Game.Composition
         public const float ContactSkin = 0.02f;
 
         public const float Cell = 0.56f;
-        public const float ScoreTextTime = 1f;  // seconds a score text stays
     }
 }
