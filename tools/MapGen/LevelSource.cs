@@ -2,10 +2,12 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
+using Game.Composition;
+using Game.Level;
 
 namespace MapGen
 {
-    /// One level: its name, grid and object lines.
+    /// One level: its header, grid, object overlay and pipe lines.
     public sealed class LevelSource
     {
         public sealed class PipeObject
@@ -21,10 +23,10 @@ namespace MapGen
         public readonly Dictionary<string, int[]> Layers = new Dictionary<string, int[]>();
         public bool[] Solid;
         public readonly List<PipeObject> Pipes = new List<PipeObject>();
-        public static readonly string[] LayerOrder = { "bg", "Map", "Item", "Monster" };
+        public static readonly string[] LayerOrder = { GameMap.LayerBg, GameMap.LayerMap, GameMap.LayerItem, GameMap.LayerMonster };
 
         public const int MinRows = 13;    // the view is 13 rows tall
-        public const int StartCode = 45, FinishCode = 31, KeyCode = 62;
+        public static readonly int StartCode = Legend.ItemCode(CodeKind.Start), FinishCode = Legend.ItemCode(CodeKind.Finish), KeyCode = Legend.ItemCode(CodeKind.Key);
 
         /// A refusal: the file, the line and a plain message.
         public sealed class SourceError : Exception
@@ -35,21 +37,28 @@ namespace MapGen
         public static LevelSource Read(string file, Legend legend, Func<string, bool> levelExists = null)
         {
             var level = new LevelSource { Name = Path.GetFileNameWithoutExtension(file) };
-            var rows = new List<string>();
-            int gridLine = 0, n = 0;
-            bool inGrid = false, ended = false;
+            var grid = new Section("grid:");
+            var objects = new Section("objects:");
+            Section open = null;
+            int n = 0;
             foreach (var raw in File.ReadAllLines(file))
             {
                 n++;
-                if (inGrid)
+                if (open != null)
                 {
-                    if (raw.StartsWith("end")) { inGrid = false; ended = true; continue; }
-                    rows.Add(raw.TrimEnd('\r'));
+                    if (raw.StartsWith("end")) { open = null; continue; }
+                    open.Rows.Add(raw.TrimEnd('\r'));
                     continue;
                 }
                 string line = raw.Trim();
                 if (line.Length == 0 || line.StartsWith(";")) continue;
-                if (line == "grid:") { inGrid = true; gridLine = n; continue; }
+                if (line == grid.Head || line == objects.Head)
+                {
+                    open = line == grid.Head ? grid : objects;
+                    if (open.Line != 0) throw new SourceError(file, n, $"a second \"{open.Head}\" section (the first is on line {open.Line})");
+                    open.Line = n;
+                    continue;
+                }
                 if (line.StartsWith("pipe:")) { level.Pipes.Add(ReadPipe(file, n, line, levelExists)); continue; }
                 if (line.StartsWith("sheet:")) { level.Sheet = line.Substring(6).Trim(); continue; }
                 if (line.StartsWith("theme:")) { level.Theme = line.Substring(6).Trim(); continue; }
@@ -60,11 +69,12 @@ namespace MapGen
                         throw new SourceError(file, n, $"finish \"{level.Finish}\": write flag, key, pipe or none");
                     continue;
                 }
-                throw new SourceError(file, n, $"\"{line}\" is neither a comment nor a sheet:, theme:, finish:, pipe: or grid: line");
+                throw new SourceError(file, n, $"\"{line}\" is neither a comment nor a sheet:, theme:, finish:, pipe:, grid: or objects: line");
             }
-            if (gridLine == 0) throw new SourceError(file, n, "no \"grid:\" line");
-            if (!ended) throw new SourceError(file, n, "the grid has no \"end\" line");
-            if (rows.Count < MinRows) throw new SourceError(file, gridLine, $"the grid has {rows.Count} rows; a level needs at least {MinRows}");
+            if (grid.Line == 0) throw new SourceError(file, n, "no \"grid:\" line");
+            if (open != null) throw new SourceError(file, n, $"the {open.Head} section (line {open.Line}) has no \"end\" line");
+            var rows = grid.Rows;
+            if (rows.Count < MinRows) throw new SourceError(file, grid.Line, $"the grid has {rows.Count} rows; a level needs at least {MinRows}");
             level.Height = rows.Count;
             foreach (var r in rows) level.Width = Math.Max(level.Width, r.Length);
             int cells = level.Width * level.Height;
@@ -77,20 +87,60 @@ namespace MapGen
                     char ch = c < rows[r].Length ? rows[r][c] : '.';
                     if (ch == '.') continue;
                     if (!legend.Entries.TryGetValue(ch, out var e))
-                        throw new SourceError(file, gridLine + 1 + r, $"column {c}: '{ch}' is not in the legend");
+                        throw new SourceError(file, grid.Line + 1 + r, $"column {c}: '{ch}' is not in the legend");
                     int i = r * level.Width + c;
                     foreach (var kv in e.Layers) level.Layers[kv.Key][i] = kv.Value;
                     level.Solid[i] = e.Solid;
                 }
             }
-            var items = level.Layers["Item"];
-            if (Array.IndexOf(items, StartCode) < 0) throw new SourceError(file, gridLine, "no start: put the hero's start in the grid");
+            if (objects.Line != 0) ReadObjects(file, level, legend, grid, objects);
+            var items = level.Layers[GameMap.LayerItem];
+            if (Array.IndexOf(items, StartCode) < 0) throw new SourceError(file, grid.Line, "no start: put the hero's start in the grid or the objects");
             bool finished = level.Finish == "none" ||
                 (level.Finish == "flag" && Array.IndexOf(items, FinishCode) >= 0) ||
                 (level.Finish == "key" && Array.IndexOf(items, KeyCode) >= 0) ||
                 (level.Finish == "pipe" && HasExitPipe(level));
-            if (!finished) throw new SourceError(file, gridLine, $"no finish: the header asks for a {level.Finish}, and the grid has none");
+            if (!finished) throw new SourceError(file, grid.Line, $"no finish: the header asks for a {level.Finish}, and the level has none");
             return level;
+        }
+
+        private sealed class Section
+        {
+            public readonly string Head;
+            public readonly List<string> Rows = new List<string>();
+            public int Line;
+            public Section(string head) => Head = head;
+        }
+
+        // The objects: grid lies over the grid: cell for cell, so a monster can stand on a hill or
+        // a bush and the art stays. It holds objects only, and never one where the grid has one.
+        private static void ReadObjects(string file, LevelSource level, Legend legend, Section grid, Section objects)
+        {
+            var rows = objects.Rows;
+            if (rows.Count != level.Height)
+                throw new SourceError(file, objects.Line, $"the objects: grid has {rows.Count} rows; grid: has {level.Height}");
+            for (int r = 0; r < rows.Count; r++)
+            {
+                int line = objects.Line + 1 + r;
+                if (rows[r].Length > level.Width)
+                    throw new SourceError(file, line, $"this row is {rows[r].Length} cells long; grid: is {level.Width} wide");
+                for (int c = 0; c < rows[r].Length; c++)
+                {
+                    char ch = rows[r][c];
+                    if (ch == '.') continue;
+                    if (!legend.Entries.TryGetValue(ch, out var e))
+                        throw new SourceError(file, line, $"column {c}: '{ch}' is not in the legend");
+                    if (!e.IsObject)
+                        throw new SourceError(file, line, $"column {c}: '{ch}' is a tile; objects: holds items and monsters only");
+                    int i = r * level.Width + c;
+                    foreach (var kv in e.Layers)
+                    {
+                        if (level.Layers[kv.Key][i] != 0)
+                            throw new SourceError(file, line, $"column {c}: grid: already puts {kv.Key} {level.Layers[kv.Key][i]} here (row {r}, line {grid.Line + 1 + r})");
+                        level.Layers[kv.Key][i] = kv.Value;
+                    }
+                }
+            }
         }
 
         private static bool HasExitPipe(LevelSource level)

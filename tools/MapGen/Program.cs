@@ -7,8 +7,9 @@ using System.Text.Json;
 namespace MapGen
 {
     /// Turns the text level sources in levels/ into Tiled JSON maps (content/Maps/NAME.json).
-    /// A source is a few "key: value" lines and a character grid; legend.txt says what each
-    /// character puts on which layer, and whether it is solid ground for the "Collider" layer.
+    /// A source is a few "key: value" lines, a character grid and an optional objects grid over it;
+    /// legend.txt says what each character puts on which layer, and whether it is solid ground for
+    /// the collider layer. "--legend" prints the legend with the names the game's code tables give.
     public static class Program
     {
         public static int Main(string[] args)
@@ -17,8 +18,22 @@ namespace MapGen
             string outDir = Path.Combine(root, "content");
             for (int i = 0; i < args.Length; i++)
                 if (args[i] == "--out" && i + 1 < args.Length) outDir = Path.GetFullPath(args[++i]);
+            bool printLegend = Array.IndexOf(args, "--legend") >= 0;
             string here = Path.Combine(root, "tools", "MapGen");
-            var legend = Legend.Read(Path.Combine(here, "legend.txt"));
+            Legend legend;
+            try { legend = Legend.Read(Path.Combine(here, "legend.txt")); }
+            catch (LevelSource.SourceError e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 1;
+            }
+            if (printLegend)
+            {
+                foreach (var e in legend.InOrder)
+                    foreach (var kv in e.Layers)
+                        Console.WriteLine($"{e.Char}  {kv.Key}={kv.Value}{(e.Solid ? " solid" : "")}{(e.Label != null ? "  " + e.Label : "")}");
+                return 0;
+            }
             string levels = Path.Combine(here, "levels");
             bool Exists(string name) => File.Exists(Path.Combine(levels, name + ".txt")) || File.Exists(Path.Combine(root, "content", "Maps", name + ".json"));
             foreach (var file in Directory.GetFiles(levels, "*.txt"))
@@ -30,9 +45,15 @@ namespace MapGen
                     Console.Error.WriteLine(e.Message);
                     return 1;
                 }
+                var sheet = TileSheet.Find(level.Sheet, outDir, Path.Combine(root, "content"));
+                if (sheet == null)
+                {
+                    Console.Error.WriteLine($"{file}: the sheet \"{level.Sheet}\" is not in Maps/ (run tools/ArtGen first)");
+                    return 1;
+                }
                 string target = Path.Combine(outDir, "Maps", level.Name + ".json");
                 Directory.CreateDirectory(Path.GetDirectoryName(target));
-                File.WriteAllText(target, TiledWriter.Write(level));
+                File.WriteAllText(target, TiledWriter.Write(level, sheet));
                 Console.WriteLine($"{target}: {level.Width}x{level.Height}");
             }
             return 0;

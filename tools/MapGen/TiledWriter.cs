@@ -2,15 +2,17 @@ using System.Collections.Generic;
 using System.IO;
 using System.Text;
 using System.Text.Json;
+using Game.Level;
 
 namespace MapGen
 {
-    /// Writes a level as a Tiled map (orthogonal, 56 px tiles, one embedded tileset next to the map).
+    /// Writes a level as a Tiled map (orthogonal, one cell of the game's classic geometry per tile,
+    /// one embedded tileset next to the map).
     public static class TiledWriter
     {
-        public const int Tile = 56;
+        public static readonly int Tile = MapGeometry.Classic.CellPixels;
 
-        public static string Write(LevelSource level)
+        public static string Write(LevelSource level, TileSheet sheet)
         {
             using var ms = new MemoryStream();
             using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
@@ -49,17 +51,17 @@ namespace MapGen
                 w.WriteNumber("tileheight", Tile);
                 w.WriteStartArray("tilesets");
                 w.WriteStartObject();
-                w.WriteNumber("columns", 8);
+                w.WriteNumber("columns", sheet.Columns);
                 w.WriteNumber("firstgid", 1);
                 w.WriteString("image", level.Sheet + ".png");
-                w.WriteNumber("imageheight", 448);
-                w.WriteNumber("imagewidth", 448);
+                w.WriteNumber("imageheight", sheet.ImageHeight);
+                w.WriteNumber("imagewidth", sheet.ImageWidth);
                 w.WriteNumber("margin", 0);
                 w.WriteString("name", level.Sheet);
                 w.WriteNumber("spacing", 0);
-                w.WriteNumber("tilecount", 64);
-                w.WriteNumber("tileheight", Tile);
-                w.WriteNumber("tilewidth", Tile);
+                w.WriteNumber("tilecount", sheet.Count);
+                w.WriteNumber("tileheight", sheet.TileHeight);
+                w.WriteNumber("tilewidth", sheet.TileWidth);
                 w.WriteEndObject();
                 w.WriteEndArray();
                 w.WriteNumber("tilewidth", Tile);
@@ -101,7 +103,7 @@ namespace MapGen
                 }
                 open = next;
             }
-            BeginObjectLayer(w, "Collider", id);
+            BeginObjectLayer(w, GameMap.LayerCollider, id);
             foreach (var (c, r, cw, rh) in rects)
             {
                 w.WriteStartObject();
@@ -124,7 +126,7 @@ namespace MapGen
 
         private static void WritePipes(Utf8JsonWriter w, LevelSource level, int id, ref int objectId)
         {
-            BeginObjectLayer(w, "Chui ong", id);
+            BeginObjectLayer(w, GameMap.LayerPipe, id);
             foreach (var p in level.Pipes)
             {
                 w.WriteStartObject();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Drawing;
 using Engine.Physics;
+using Game.Composition;
 using Game.Player;
 
 namespace Game.Enemies
@@ -11,7 +12,6 @@ namespace Game.Enemies
     public sealed class Monster2 : MonsterMove1
     {
         public const string CurleState = "Curle", SpinState = "Spin";
-        public const float WalkSpeed = 2f, SlideSpeed = 4f;
         public const float SpinRate = 500f;   // degrees per second
         public const float HitRadius = 0.26f;
 
@@ -72,10 +72,10 @@ namespace Game.Enemies
             {
                 KnockAwayMonstersMet();
                 Child.LocalRotation += (IsFacingRight ? -1f : 1f) * Time.DeltaTime * SpinRate;
-                Speed = SlideSpeed;
+                Speed = MonsterValues.SlideSpeed;
                 IsActive = true; // a kicked shell slides on out of the activation region too
             }
-            else Speed = WalkSpeed;
+            else Speed = MonsterValues.WalkSpeed;
             if (IsActive) Walk(_childRender);
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Game.Composition;
 
 namespace Game.Enemies
 {
@@ -8,8 +9,6 @@ namespace Game.Enemies
     {
         public const string AirState = "Air";
         public const float HopProbe = 0.11f;
-        public const float HopSpeed = 4f;
-        public const float HopGravity = 1f;
         public static readonly Vector3 MirroredScale = new Vector3(-1f, 1f, 0f);
 
         private static readonly Vector2 Down = new Vector2(0f, -1f);
@@ -20,7 +19,7 @@ namespace Game.Enemies
         protected override void OnEnable()
         {
             base.OnEnable();
-            if (RigidMonster != null) RigidMonster.GravityScale = HopGravity;
+            if (RigidMonster != null) RigidMonster.GravityScale = MonsterValues.HopGravity;
             Transform.LocalScale = MirroredScale;
         }
 
@@ -32,7 +31,7 @@ namespace Game.Enemies
             var p = (MonsterTransform ?? Transform).Position;
             var hit = Scene.Physics.Raycast(new Vector2(p.X, p.Y), Down, HopProbe, HeroGroundMask);
             if (hit.Collider != null && !hit.Collider.IsTrigger && RigidMonster != null)
-                RigidMonster.Velocity = new Vector2(RigidMonster.Velocity.X, HopSpeed);
+                RigidMonster.Velocity = new Vector2(RigidMonster.Velocity.X, MonsterValues.HopSpeed);
             // ears up on the way up, crouched for the landing
             if (RigidMonster != null) MonsterAnimator?.Play(RigidMonster.Velocity.Y > 0.5f ? AirState : MoveState);
             Walk(_render);

@@ -3,6 +3,7 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Drawing;
 using Engine.Physics;
+using Game.Composition;
 using Game.Level;
 using Game.Player;
 using Game.Session;
@@ -23,7 +24,7 @@ namespace Game.Enemies
         public const string MoveState = "Move", DieState = "Die";
         public const int KillScore = 30;
         public const float RemoveDelay = 1f;
-        public const float BodyGravity = 2f;
+        public const float BodyGravity = MonsterValues.BodyGravity;  // the kinds read it here
         public static readonly Vector2 KnockVelocity = new Vector2(2f, 4f);
         /// The knocked-away turn, degrees per second: clockwise when thrown to the right.
         public const float KnockSpin = 720f;

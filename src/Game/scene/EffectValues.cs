@@ -9,6 +9,7 @@ namespace Game.Composition
         public const int SortingOrder = 4;          // over the hero and the level
         public const float CoinFollowTime = 0.5f;   // the coin rising over the hero, seconds
         public const float RemoveAfterLast = 0.1f;  // a burst is recycled this long after its last particle
+        public const float ScoreTextTime = 1f;      // seconds a score text stays
 
         public static void Dust(ParticleEffect p)
         {

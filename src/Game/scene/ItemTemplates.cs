@@ -46,7 +46,7 @@ namespace Game.Composition
                 var text = go.AddComponent<TextMesh>();
                 text.Height = ItemValues.ScoreTextHeight;
                 go.AddComponent<ScoreText>();
-                go.AddComponent<AutoRemove>().DelayTime = SceneValues.ScoreTextTime;
+                go.AddComponent<AutoRemove>().DelayTime = EffectValues.ScoreTextTime;
                 return go;
             });
             t.Register(Folder, "Mushroom", s => Pickup<MushroomBig>(s, "Mushroom", "mushroom", true));

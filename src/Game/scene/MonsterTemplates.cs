@@ -135,7 +135,7 @@ namespace Game.Composition
             go.Layer = Layers.Monster;
             var body = go.AddComponent<Rigidbody2D>();
             body.FreezeRotation = true;
-            body.GravityScale = MonsterBase.BodyGravity;
+            body.GravityScale = MonsterValues.BodyGravity;
             var box = go.AddComponent<BoxCollider2D>();
             box.Size = size;
             box.Offset = new Vector2(0f, 0.5f * size.Y);

@@ -9,6 +9,13 @@ namespace Game.Composition
         public const int SortingOrder = 1;           // over the tiles, with the hero
         public const float MoveFps = 6f;             // walk cycle, frames per second
 
+        // motion: Speed in units per second, gravity as the body's gravity scale
+        public const float WalkSpeed = 2f;           // a shell walker's Speed out of its shell
+        public const float SlideSpeed = 4f;          // a kicked shell's Speed
+        public const float BodyGravity = 2f;         // every monster body, set again on enable
+        public const float HopGravity = 1f;          // the hopping walker's body
+        public const float HopSpeed = 4f;            // the hopping walker's upward velocity each time it lands
+
         // body colliders, standing on the feet (the sprites' pivot): a little narrower than the art
         public static readonly Vector2 WalkerSize = new Vector2(0.44f, 0.44f);
         public static readonly Vector2 ShellSize = new Vector2(0.44f, 0.40f);

@@ -16,6 +16,5 @@ namespace Game.Composition
         public const float Cell = 0.56f;
         // where the hero starts on a classic map without a start code: the top row, third column
         public const int DefaultStartRow = 0, DefaultStartColumn = 2;
-        public const float ScoreTextTime = 1f;  // seconds a score text stays
     }
 }
