@@ -23,10 +23,9 @@ namespace Game.Player
                 var go = c.GameObject;
                 if (go.CompareTag("Monster"))
                 {
-                    // a grounded hero cannot stomp
-                    if (_isGrounded) continue;
+                    // a grounded hero cannot stomp, except the leaping fish
                     var monster = go.GetComponentInParent<MonsterBase>();
-                    if (monster == null) continue;
+                    if (monster == null || (_isGrounded && !(monster is Monster8))) continue;
                     monster.KillMonsterMode1();
                     if (!monster.NotForceToPlayer) SmallJump(HeroValues.StompBounce);
                 }

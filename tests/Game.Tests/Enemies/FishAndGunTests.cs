@@ -41,6 +41,24 @@ namespace Game.Tests.Enemies
             Assert.Equal(0.4f, fish[0].Transform.LocalScale.X);
         }
 
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void A_grounded_hero_stomps_a_leaping_fish_but_no_other_monster(bool fish)
+        {
+            var g = Load(Map(), settle: 30);
+            Assert.True(g.Player._isGrounded);
+            var template = fish ? g.Map.Monster8 : g.Map.Monster1;
+            var feet = g.Player.PlayerTransform.Position;
+            var go = g.Scene.Pools.Spawn(template, g.Map.GameMapTransform, feet + new Vector3(0f, -0.05f, 0f));
+            var m = go.GetComponent<MonsterBase>();
+            m.RigidMonster.BodyType = Engine.Physics.BodyType.Kinematic;
+            m.RigidMonster.Velocity = Vector2.Zero;
+            g.Player.IsProteced = true;
+            Frames(g, 2);
+            Assert.Equal(!fish, m.IsLive);
+        }
+
         private static Gun OneGun(GameScene g)
         {
             var root = g.Map.GameMapTransform;
