@@ -8,7 +8,7 @@ namespace Desktop
     /// The --stats line: the state of the run at its end, as one JSON object.
     public static class Stats
     {
-        public static string PageName(GameScene g) => "GamePage";
+        public static string PageName(GameScene g) => g.Screens?.Pages != null ? g.Screens.Pages.CurPageName : "GamePage";
 
         public static string Json(GameScene g)
         {
@@ -49,6 +49,15 @@ namespace Desktop
                 w.WriteNumber("spawned", g.Scene.Pools.Spawned);
                 w.WriteNumber("pooled", g.Scene.Pools.Pooled);
                 w.WriteEndObject();
+                var names = new System.Collections.Generic.List<string>();
+                Game.Screens.ScreenState.Panels(g.Screens.Pages, g.GamePage, g.Screens.Settings, names);
+                w.WriteStartArray("panels");
+                foreach (var n in names) w.WriteStringValue(n);
+                w.WriteEndArray();
+                Game.Screens.ScreenState.Buttons(g.Screens.Pages, g.Screens.Settings, names);
+                w.WriteStartArray("buttons");
+                foreach (var n in names) w.WriteStringValue(n);
+                w.WriteEndArray();
                 w.WriteStartArray("log");
                 foreach (var line in g.Scene.Log.Last) w.WriteStringValue(line);
                 w.WriteEndArray();

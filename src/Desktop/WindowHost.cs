@@ -27,7 +27,7 @@ namespace Desktop
         private SpriteBatch _batch;
         private Rectangle _letterbox;
         private Point _windowedSize;
-        private bool _finishing, _resizing;
+        private bool _finishing, _resizing, _wasActive = true;
 
         public WindowHost(Scene scene, WindowOptions options)
         {
@@ -93,6 +93,8 @@ namespace Desktop
             // the last frame has run: wait for its draw
             if (_finishing) return;
             UpdateLetterbox();
+            if (_wasActive && !IsActive) _options.FocusLost?.Invoke();
+            _wasActive = IsActive;
             _input.Update(_scene.Input, IsActive, _letterbox, WindowToBuffer());
             if (_input.FullScreenPressed) ToggleFullScreen();
 

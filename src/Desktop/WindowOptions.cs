@@ -18,6 +18,8 @@ namespace Desktop
         public Action<int> AfterFrame;
         /// Checked after every frame: true closes the window (the game's quit button).
         public Func<bool> ExitWhen;
+        /// Called when the window stops being the active one (the game pauses itself).
+        public Action FocusLost;
         /// 60 frames a second with vsync; false runs as fast as it can (smoke runs).
         public bool FixedStep60 = true;
         /// Above 0, every frame steps exactly this many seconds whatever the clock says, so a

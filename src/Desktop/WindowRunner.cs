@@ -19,6 +19,8 @@ namespace Desktop
                 Frames = cl.Frames,
                 ScreenshotPath = cl.Screenshot,
                 BeforeFrame = script == null ? null : f => script.Apply(f, game.Scene.Input),
+                ExitWhen = () => game.Screens.Pages.QuitRequested,
+                FocusLost = () => game.GamePage.PauseFromHost(),
             };
             using (var host = new WindowHost(game.Scene, window)) host.Run();
             if (cl.Stats) Console.WriteLine(Stats.Json(game));

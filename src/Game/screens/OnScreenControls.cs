@@ -1,0 +1,47 @@
+using Engine.Core;
+using Engine.UI;
+using Game.Player;
+
+namespace Game.Screens
+{
+    /// Left, right, down, jump and fire for touch and mouse, bound to the hero's button handlers.
+    /// Hidden until a press lands on the screen during play.
+    public sealed class OnScreenControls : Behaviour
+    {
+        public UIButton Left, Right, Down, Jump, Fire;
+        public CanvasGroup Group;
+        public bool Seen;
+
+        protected override void Start()
+        {
+            Bind(Left, () => PlayerController.Instance?.ButtonLeftEnter(), () => PlayerController.Instance?.ButtonLeftExit());
+            Bind(Right, () => PlayerController.Instance?.ButtonRightEnter(), () => PlayerController.Instance?.ButtonRightExit());
+            Bind(Down, () => PlayerController.Instance?.ButtonDownEnter(), () => PlayerController.Instance?.ButtonDownExit());
+            Bind(Jump, () => Scene.Input.SetKey(Engine.Input.Key.Space, true), () => Scene.Input.SetKey(Engine.Input.Key.Space, false));
+            Bind(Fire, () => PlayerController.Instance?.PlayerAttack(), null);
+            Show(false);
+        }
+
+        private static void Bind(UIButton b, System.Action down, System.Action up)
+        {
+            if (b == null) return;
+            b.OnPointerDown += down;
+            if (up != null) b.OnPointerUp += up;
+        }
+
+        protected override void Update()
+        {
+            if (!Seen && Scene.Input.PointerPressed)
+            {
+                Seen = true;
+                Show(true);
+            }
+        }
+
+        private void Show(bool shown)
+        {
+            if (Group == null) return;
+            Group.Alpha = shown ? 0.6f : 0f;
+        }
+    }
+}

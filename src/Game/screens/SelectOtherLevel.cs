@@ -1,0 +1,22 @@
+namespace Game.Screens
+{
+    /// The third mode's level list, "ModernLevelPage".
+    public sealed class SelectOtherLevel : LevelListPage
+    {
+        public static SelectOtherLevel Instance;
+        public const string MaxOtherPlayed = "maxOtherPlayed";
+
+        protected override string MaxKey => MaxOtherPlayed;
+
+        protected override void Awake()
+        {
+            base.Awake();
+            Instance = this;
+        }
+
+        public static void UpdateMaxLevelPlayed(int level) =>
+            Raise(Instance, Instance?.Scene.Store, MaxOtherPlayed, level);
+
+        public override void Back() => ModePage?.ButtonOtherMapBackSelectMode();
+    }
+}
