@@ -52,6 +52,7 @@ namespace Game.Composition
         public static SelectTrollLevel Troll(Scene scene, Transform canvas, SelectMode mode)
         {
             var page = Page<SelectTrollLevel>(scene, canvas, "TrollLevelPage");
+            SelectTrollLevel.Instance = page; // registered when created, before it is ever shown
             page.ModePage = mode;
             var t = page.Transform;
             UiKit.Text(scene, t, "Title", "TROLL LEVELS", new Vector2(0f, -220f), new Vector2(1000f, 70f), 56f);
@@ -66,6 +67,7 @@ namespace Game.Composition
         public static SelectOtherLevel Other(Scene scene, Transform canvas, SelectMode mode, MenuNavigator navigator)
         {
             var page = Page<SelectOtherLevel>(scene, canvas, "ModernLevelPage");
+            SelectOtherLevel.Instance = page;
             page.ModePage = mode;
             var t = page.Transform;
             UiKit.Text(scene, t, "Title", "MODERN LEVELS", new Vector2(0f, -280f), new Vector2(1000f, 70f), 56f);

@@ -18,7 +18,15 @@ namespace Game.Composition
         public static readonly Color ButtonColor = new Color(0.85f, 0.35f, 0.12f, 1f);
         public static readonly Color Backdrop = new Color(0f, 0f, 0f, 0.55f);
 
-        public static Sprite Find(Scene scene, string name) => scene.Resources.LoadSheet(Sheet)?.Find(name);
+        private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Scene, SpriteSheet[]> Sheets =
+            new System.Runtime.CompilerServices.ConditionalWeakTable<Scene, SpriteSheet[]>();
+
+        /// A sprite of the UI sheet; the sheet is looked up once a scene, so a missing one is one log line.
+        public static Sprite Find(Scene scene, string name)
+        {
+            var box = Sheets.GetValue(scene, s => new[] { s.Resources.LoadSheet(Sheet) });
+            return box[0]?.Find(name);
+        }
 
         public static GameObject Rect(Scene scene, Transform parent, string name, Vector2 pos, Vector2 size, Vector2? anchor = null)
         {

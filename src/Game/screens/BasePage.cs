@@ -12,9 +12,10 @@ namespace Game.Screens
         public const float FadeTime = 0.5f;
         public const float ShownFrom = 0.9f;
 
-        public CanvasGroup Group;
+        private CanvasGroup _group;
 
-        protected override void Awake() => Group ??= GetComponent<CanvasGroup>();
+        /// The page's canvas group, which fades it (found on first use: pages start inactive).
+        public CanvasGroup Group => _group ??= GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
 
         public virtual void ShowPage()
         {

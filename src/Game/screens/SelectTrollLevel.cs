@@ -8,11 +8,7 @@ namespace Game.Screens
 
         protected override string MaxKey => MaxOtherPlayed;
 
-        protected override void Awake()
-        {
-            base.Awake();
-            Instance = this;
-        }
+        protected override void Awake() => Instance = this;
 
         public static void UpdateMaxLevelPlayed(int level) =>
             Raise(Instance, Instance?.Scene.Store, MaxOtherPlayed, level);
