@@ -71,7 +71,7 @@ namespace Game.Composition
             UiKit.Button(scene, p.Transform, "ButtonContinueInPause", "CONTINUE", new Vector2(0f, -80f), size, page.ButtonContinueClick, 28f);
             UiKit.Button(scene, p.Transform, "ButtonSettingsInPause", "SETTINGS", new Vector2(0f, 0f), size, page.ButtonSettingsClick, 28f);
             var home = UiKit.Button(scene, p.Transform, "ButtonHomeInPause", "BACK TO SELECT MODE", new Vector2(0f, 80f), size, page.ButtonHomeInPauseClick, 24f);
-            page.TextButtonHomeInPause = home.GetComponentInChildren<UIText>();
+            page.TextButtonHomeInPause = home.GetComponentInChildren<UIText>(true);
         }
 
         private static void Info(Scene scene, Transform t, GamePage page)

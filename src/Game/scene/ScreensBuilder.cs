@@ -115,7 +115,7 @@ namespace Game.Composition
             UiKit.Button(scene, t, "ButtonSfxDown", "-", new Vector2(200f, -140f), small, panel.ButtonSfxDown, 32f);
             UiKit.Button(scene, t, "ButtonSfxUp", "+", new Vector2(290f, -140f), small, panel.ButtonSfxUp, 32f);
             var full = UiKit.Button(scene, t, "ButtonFullScreen", "FULL SCREEN: OFF", new Vector2(0f, -75f), new Vector2(440f, 52f), panel.ButtonFullScreen, 24f);
-            panel.TextFullScreen = full.GetComponentInChildren<UIText>();
+            panel.TextFullScreen = full.GetComponentInChildren<UIText>(true);
             int n = Engine.Input.KeyBindings.Actions.Length;
             panel.TextKeys = new UIText[n];
             for (int i = 0; i < n; i++)
@@ -124,7 +124,7 @@ namespace Game.Composition
                 var pos = new Vector2(i % 2 == 0 ? -210f : 210f, -5f + (i / 2) * 62f);
                 var b = UiKit.Button(scene, t, "ButtonKey" + Engine.Input.KeyBindings.ActionNames[i], "", pos, new Vector2(400f, 52f),
                     () => panel.ButtonRemap(action), 20f);
-                panel.TextKeys[i] = b.GetComponentInChildren<UIText>();
+                panel.TextKeys[i] = b.GetComponentInChildren<UIText>(true);
             }
             UiKit.Button(scene, t, "ButtonResetKeys", "DEFAULT KEYS", new Vector2(-210f, 250f), new Vector2(400f, 56f), panel.ButtonResetKeys, 24f);
             UiKit.Button(scene, t, "ButtonSettingsBack", "<<BACK", new Vector2(210f, 250f), new Vector2(400f, 56f), panel.Close, 24f);

@@ -400,9 +400,14 @@ namespace Game.Screens
                      (ContinuePopup == null || !ContinuePopup.GameObject.ActiveSelf)) ButtonHome();
         }
 
-        protected override void Update()
+        // after every button of the frame, so a panel opened this frame already locks the bar
+        protected override void LateUpdate()
         {
             if (TopBar != null) TopBar.Interactable = !AnyPanelOpen;
+        }
+
+        protected override void Update()
+        {
             if (PageManager.Instance != null && PageManager.Instance.CurPage != this) return;
             // P pauses and resumes; Escape reaches Back through the navigator
             if (Scene.Input.GetKeyDown(Engine.Input.Key.P))
