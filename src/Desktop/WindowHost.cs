@@ -33,6 +33,7 @@ namespace Desktop
         {
             _scene = scene ?? throw new ArgumentNullException(nameof(scene));
             _options = options ?? new WindowOptions();
+            _input.Bindings = scene.Store;
             _graphics = new GraphicsDeviceManager(this)
             {
                 PreferredBackBufferWidth = _options.Width,
@@ -41,6 +42,7 @@ namespace Desktop
                 HardwareModeSwitch = false, // full screen as a borderless desktop-sized window
                 GraphicsProfile = GraphicsProfile.HiDef,
             };
+            if (_options.PlacementStore != null) Place(_options.PlacementStore);
             IsFixedTimeStep = _options.FixedStep60;
             TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
             IsMouseVisible = true;
@@ -67,10 +69,31 @@ namespace Desktop
             _target = new RenderTarget2D(GraphicsDevice, SceneRenderer.Width, SceneRenderer.Height, false,
                 SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
             _renderer = new SceneRenderer(GraphicsDevice, _scene);
+            if (_startFullScreen && !_graphics.IsFullScreen) ToggleFullScreen();
             UpdateLetterbox();
         }
 
         protected override void UnloadContent() => Release();
+
+        private bool _startFullScreen;
+
+        private void Place(Engine.Storage.IntStore store)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            var size = WindowPlacement.Initial(store, mode.Width, mode.Height);
+            _graphics.PreferredBackBufferWidth = size.X;
+            _graphics.PreferredBackBufferHeight = size.Y;
+            _windowedSize = size;
+            _startFullScreen = WindowPlacement.FullScreen(store);
+        }
+
+        /// The windowed size (also while full screen) and the mode, for the next run.
+        public void SavePlacement(Engine.Storage.IntStore store)
+        {
+            var windowed = _graphics.IsFullScreen ? _windowedSize
+                : new Point(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
+            WindowPlacement.Save(store, windowed, _graphics.IsFullScreen);
+        }
 
         protected override void Dispose(bool disposing)
         {

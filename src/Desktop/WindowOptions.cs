@@ -2,6 +2,7 @@ using System;
 
 namespace Desktop
 {
+
     /// How a window run goes: how long, what it saves, and the hooks around each frame.
     public sealed class WindowOptions
     {
@@ -26,6 +27,9 @@ namespace Desktop
         /// scripted window run replays as a headless one; 0 steps the elapsed time, capped at 0.1 s.
         public float Dt;
         public int Width = 1280, Height = 720;
+        /// Size the window from the store and the desktop (WindowPlacement) instead of Width × Height,
+        /// and keep its size and mode there when it closes.
+        public Engine.Storage.IntStore PlacementStore;
         public string Title = "Platformer";
     }
 }

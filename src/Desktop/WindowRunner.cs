@@ -21,8 +21,16 @@ namespace Desktop
                 BeforeFrame = script == null ? null : f => script.Apply(f, game.Scene.Input),
                 ExitWhen = () => game.Screens.Pages.QuitRequested,
                 FocusLost = () => game.GamePage.PauseFromHost(),
+                PlacementStore = game.Scene.Store,
             };
-            using (var host = new WindowHost(game.Scene, window)) host.Run();
+            using (var host = new WindowHost(game.Scene, window))
+            {
+                var settings = game.Screens.Settings;
+                settings.ToggleFullScreen = host.ToggleFullScreen;
+                settings.IsFullScreen = () => host.Graphics.IsFullScreen;
+                host.Run();
+                host.SavePlacement(game.Scene.Store);
+            }
             if (cl.Stats) Console.WriteLine(Stats.Json(game));
             return 0;
         }

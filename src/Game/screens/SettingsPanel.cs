@@ -75,9 +75,12 @@ namespace Game.Screens
             Click.Play();
         }
 
+        private int _remapFrame;
+
         public void ButtonRemap(int action)
         {
             Remapping = action;
+            _remapFrame = Time.FrameCount; // the key that pressed the button is not the new key
             Refresh();
             Click.Play();
         }
@@ -96,18 +99,20 @@ namespace Game.Screens
             var input = Scene.Input;
             if (input.GetKeyDown(Key.Escape))
             {
+                _cancelFrame = Time.FrameCount;
                 Remapping = -1;
                 Refresh();
                 return;
             }
-            if (input.RawKeyPressed == 0) return;
+            if (input.RawKeyPressed == 0 || Time.FrameCount == _remapFrame) return;
             KeyBindings.Set(Scene.Store, Remapping, input.RawKeyPressed);
             Remapping = -1;
             Refresh();
         }
 
         /// The navigator leaves Escape to a waiting remap.
-        public bool Captures => Remapping >= 0;
+        public bool Captures => Remapping >= 0 || _cancelFrame == Time.FrameCount;
+        private int _cancelFrame = -1;
 
         public void Refresh()
         {
