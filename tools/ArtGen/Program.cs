@@ -20,6 +20,7 @@ namespace ArtGen
             "hero.txt",
             "monsters.txt",
             "items.txt",
+            "ui.txt",
         };
 
         private static int Main(string[] args)

@@ -26,8 +26,7 @@ namespace Game.Composition
             var h = hud.Transform;
             var topLeft = Vector2.Zero;
             UiKit.Image(scene, h, "CoinIcon", new Vector2(60f, BarY), new Vector2(28f, 28f), Color.Yellow, "icon_coin", topLeft);
-            page.TextCoin = UiKit.Text(scene, h, "TextCoin", "0", new Vector2(140f, BarY), new Vector2(120f, 32f), ValueSize, TextAnchor.Left, topLeft);
-            page.TextCoin.AnchoredPosition = new Vector2(140f, BarY);
+            page.TextCoin = UiKit.Text(scene, h, "TextCoin", "0", new Vector2(150f, BarY), new Vector2(120f, 32f), ValueSize, TextAnchor.Left, topLeft);
             page.TextScore = UiKit.Text(scene, h, "TextScore", "Score: 0", new Vector2(360f, BarY), new Vector2(300f, 32f), ValueSize, TextAnchor.Center, topLeft);
             page.TextMap = UiKit.Text(scene, h, "TextMap", "", new Vector2(640f, BarY), new Vector2(200f, 32f), ValueSize, TextAnchor.Center, topLeft);
             var live = UiKit.Rect(scene, h, "LiveBg", new Vector2(860f, BarY), new Vector2(140f, 40f), topLeft);

@@ -59,7 +59,7 @@ namespace Game.Composition
             var contain = UiKit.Rect(scene, t, "PannelContain", Vector2.Zero, new Vector2(1100f, 200f)).Transform;
             page.PannelContain = contain;
             for (int i = 0; i < TrollEntries; i++)
-                Item<TrollLevelItem>(scene, contain, new Vector2((i - 2) * 210f, 0f), new Vector2(170f, 150f), 56f);
+                Item<TrollLevelItem>(scene, contain, new Vector2((i - 2) * 200f, 0f), new Vector2(144f, 108f), 56f);
             UiKit.Button(scene, t, "ButtonBack", "<<BACK", new Vector2(-480f, 290f), new Vector2(240f, 64f), mode.ButtonTrollMapBackSelectMode, 28f);
             return page;
         }
@@ -79,7 +79,7 @@ namespace Game.Composition
             {
                 int col = i % OtherColumns, row = i / OtherColumns;
                 var pos = new Vector2((col - (OtherColumns - 1) * 0.5f) * pitch.X, (row - (OtherVisibleRows - 1) * 0.5f) * pitch.Y);
-                var item = Item<OtherLevelItem>(scene, contain, pos, new Vector2(96f, 70f), 32f);
+                var item = Item<OtherLevelItem>(scene, contain, pos, new Vector2(96f, 72f), 32f);
                 item.GameObject.AddComponent<CanvasGroup>();
             }
             var grid = view.AddComponent<ScrollGrid>();

@@ -53,6 +53,9 @@ namespace Game.Composition
                 {
                     img.Sprite = s;
                     img.Color = Color.White;
+                    // panels and buttons are framed in nine pieces; icons and level entries are drawn whole
+                    if (sprite == "panel") { img.Border = 4; img.BorderScale = 4f; }
+                    else if (sprite.StartsWith("button", StringComparison.Ordinal)) { img.Border = 4; img.BorderScale = 3f; }
                 }
             }
             return img;
