@@ -5,7 +5,7 @@ using Game.Player;
 namespace Game.Screens
 {
     /// Left, right, down, jump and fire for touch and mouse, bound to the hero's button handlers.
-    /// Hidden until a press lands on the screen during play.
+    /// Invisible (but pressable) until a touch or a mouse press lands on one of them.
     public sealed class OnScreenControls : Behaviour
     {
         public UIButton Left, Right, Down, Jump, Fire;
@@ -31,12 +31,14 @@ namespace Game.Screens
 
         protected override void Update()
         {
-            if (!Seen && Scene.Input.PointerPressed)
+            if (!Seen && (Held(Left) || Held(Right) || Held(Down) || Held(Jump) || Held(Fire)))
             {
                 Seen = true;
                 Show(true);
             }
         }
+
+        private static bool Held(UIButton b) => b != null && b.IsHeld;
 
         private void Show(bool shown)
         {
