@@ -17,8 +17,8 @@ namespace Game.Screens
             Bind(Left, () => PlayerController.Instance?.ButtonLeftEnter(), () => PlayerController.Instance?.ButtonLeftExit());
             Bind(Right, () => PlayerController.Instance?.ButtonRightEnter(), () => PlayerController.Instance?.ButtonRightExit());
             Bind(Down, () => PlayerController.Instance?.ButtonDownEnter(), () => PlayerController.Instance?.ButtonDownExit());
-            Bind(Jump, () => Scene.Input.SetKey(Engine.Input.Key.Space, true), () => Scene.Input.SetKey(Engine.Input.Key.Space, false));
-            Bind(Fire, () => PlayerController.Instance?.PlayerAttack(), null);
+            Bind(Jump, () => { if (Playing) PlayerController.Instance.Jump(); }, null);
+            Bind(Fire, () => { if (Playing) PlayerController.Instance.PlayerAttack(); }, null);
             Show(false);
         }
 
@@ -29,8 +29,13 @@ namespace Game.Screens
             if (up != null) b.OnPointerUp += up;
         }
 
+        // the hero reads his own input only while playing; these calls must not go around that
+        private static bool Playing => PlayerController.Instance != null && PlayerController.Instance.IsPlaying;
+
         protected override void Update()
         {
+            // held like Space: a higher jump
+            if (Held(Jump) && Playing) PlayerController.Instance.JumpHigher();
             if (!Seen && (Held(Left) || Held(Right) || Held(Down) || Held(Jump) || Held(Fire)))
             {
                 Seen = true;
