@@ -38,11 +38,12 @@ namespace Game.Composition
             UiKit.Button(scene, h, "ButtonPause", "II", new Vector2(1220f, BarY), new Vector2(56f, 48f), page.ButtonPauseClick, 24f, topLeft);
             page.Controls = Controls(scene, h);
 
-            page.ClassicGameover = ClassicGameover(scene, t);
             page.CompletePopop = Modal(scene, t, "CompletePopop", new Vector2(600f, 300f), "STAGE CLEAR");
             Pause(scene, t, page);
             Info(scene, t, page);
             page.ContinuePopup = Continue(scene, t, page);
+            // over the info panel, which opens with it
+            page.ClassicGameover = ClassicGameover(scene, t);
             root.SetActive(true);
             return page;
         }
