@@ -36,6 +36,7 @@ namespace Engine.UI
             else if (Border > 0 && Sprite.Width > 2 * Border && Sprite.Height > 2 * Border)
             {
                 EmitSliced(list, rect, item);
+                return;
             }
             else
             {

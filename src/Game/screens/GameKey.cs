@@ -30,9 +30,12 @@ namespace Game.Screens
             PannelInfor?.SetActive(false);
         }
 
+        // P also pauses the game: here it starts the story only once the hero has stopped playing
+        // (on his way to the key), and never while the game is paused
         protected override void Update()
         {
-            if (Scene.Input.GetKeyDown(Engine.Input.Key.P)) Show();
+            var hero = Player.PlayerController.Instance;
+            if (Scene.Input.GetKeyDown(Engine.Input.Key.P) && Scene.Time.TimeScale > 0f && (hero == null || !hero.IsPlaying)) Show();
         }
 
         public void Show()
