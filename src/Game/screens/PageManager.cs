@@ -32,7 +32,9 @@ namespace Game.Screens
         {
             if (isChanging) return false;
             var page = Find(pageName);
-            if (page == null) return false;
+            // the page shown already: its own fade-out would end by hiding it and the change
+            // would never finish, locking every later switch
+            if (page == null || page == CurPage) return false;
             isChanging = true;
             CurPage?.HidePage();
             CurPage = page;

@@ -47,6 +47,8 @@ namespace Game.Tests.Screens
             var g = Create();
             var pages = g.Screens.Pages;
             Assert.False(pages.ShowPage("NoSuchPage"));
+            Assert.False(pages.ShowPage("HomePage")); // the page shown: nothing to switch
+            Assert.False(pages.isChanging);
             Assert.Equal("HomePage", Page(g));
             Assert.True(pages.ShowPage("GamePage"));
             var page = g.GamePage;
