@@ -22,9 +22,11 @@ namespace Desktop
         public string Screenshot;
 
         public const string Usage =
-            "usage: Platformer [--headless [--dt S]] [--mode 1|2|3 [--world W] --level L] [--frames N] [--input FILE]\n" +
+            "usage: Platformer [--headless [--dt S]] [--mode 1 [--world W] [--level L] | --mode 2|3 --level L] [--frames N]\n" +
+            "                  [--input FILE]   (lines: FRAME +KEY, FRAME -KEY, FRAME click NAME)\n" +
             "                  [--seed N] [--content DIR]... [--prefs FILE|memory] [--no-ads | --ads ok|fail]\n" +
-            "                  [--stats] [--bench] [--trace FILE] [--screenshot FILE]";
+            "                  [--stats] [--bench] [--trace FILE] [--screenshot FILE]\n" +
+            "Without --mode the game starts on the title page; --stats also names the page, its open panels and its buttons.";
 
         /// Parses the arguments; a wrong one gives a message naming it.
         public static CommandLine Parse(string[] args, out string error)
@@ -64,8 +66,9 @@ namespace Desktop
                     }
                 }
                 if ((c.World.HasValue || c.Level.HasValue) && !c.Mode.HasValue) throw new FormatException("--world and --level need --mode");
-                if (c.Mode.HasValue && !c.Level.HasValue) throw new FormatException("--mode needs --level");
-                if (c.Mode == 1 && !c.World.HasValue) c.World = 1;
+                // --mode 1 alone plays the saved classic game
+                if (c.Mode.HasValue && c.Mode != 1 && !c.Level.HasValue) throw new FormatException("--mode 2 and 3 need --level");
+                if (c.Mode == 1 && c.Level.HasValue && !c.World.HasValue) c.World = 1;
                 if (c.Headless && c.Screenshot != null) throw new FormatException("--screenshot needs a window (drop --headless)");
             }
             catch (FormatException e)

@@ -26,6 +26,10 @@ namespace Desktop
         private bool _lastPointerHeld, _lastFullScreenChord;
         private Vector2 _lastPointer; // back-buffer pixels
 
+        /// The player's keys for the game actions (KeyBindings); null keeps the defaults.
+        public Engine.Storage.IntStore Bindings;
+        private readonly RawKeys _raw = new RawKeys();
+
         /// F11 or Alt+Enter went down this frame.
         public bool FullScreenPressed { get; private set; }
 
@@ -42,7 +46,7 @@ namespace Desktop
 
             for (int i = 0; i < GameKeys.Length; i++)
             {
-                bool held = kb.IsKeyDown(KeyboardKeys[i]) || (pad.IsConnected && PadHeld(pad, GameKeys[i]));
+                bool held = kb.IsKeyDown(RawKeys.Bound(Bindings, GameKeys[i], KeyboardKeys[i])) || (pad.IsConnected && PadHeld(pad, GameKeys[i]));
                 // Alt+Enter is the window's, not the game's
                 if (GameKeys[i] == Key.Enter && alt) held = _last[i];
                 if (held == _last[i]) continue;
@@ -50,6 +54,7 @@ namespace Desktop
                 input.SetKey(GameKeys[i], held);
             }
 
+            _raw.Update(input, kb);
             ReadPointer(focused, windowToBuffer, out var position, out bool pointerHeld);
             if (pointerHeld == _lastPointerHeld && position == _lastPointer) return;
             _lastPointerHeld = pointerHeld;
@@ -69,7 +74,8 @@ namespace Desktop
                 case Key.Down: return stick.Y < -StickDeadZone || d.Down == ButtonState.Pressed;
                 case Key.Space: return pad.Buttons.A == ButtonState.Pressed;
                 case Key.LeftControl: return pad.Buttons.X == ButtonState.Pressed;
-                case Key.Escape: return pad.Buttons.Start == ButtonState.Pressed;
+                // Start pauses during play, B goes back in the menus: both are the game's Escape
+                case Key.Escape: return pad.Buttons.Start == ButtonState.Pressed || pad.Buttons.B == ButtonState.Pressed;
                 default: return false;
             }
         }

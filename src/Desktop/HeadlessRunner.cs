@@ -31,6 +31,7 @@ namespace Desktop
                 bench?.End(f);
                 if (f == 0) loadMs = loadWatch.Elapsed.TotalMilliseconds;
                 trace?.Write(game);
+                if (game.Screens.Pages.QuitRequested) break; // the title page's quit button
             }
             if (cl.Stats) Console.WriteLine(Stats.Json(game));
             if (bench != null) Console.WriteLine(bench.Json(loadMs, PhysicsCalibration.MedianStepMs()));

@@ -12,7 +12,7 @@ namespace Desktop
     {
         public static GameOptions Options(CommandLine cl, Log log)
         {
-            var o = new GameOptions { Seed = cl.Seed, Log = log, StartMode = cl.Mode, StartWorld = cl.World, StartLevel = cl.Level, AutoStart = true };
+            var o = new GameOptions { Seed = cl.Seed, Log = log, StartMode = cl.Mode, StartWorld = cl.World, StartLevel = cl.Level, AutoStart = cl.Mode.HasValue };
             foreach (var dir in cl.Content)
             {
                 if (!Directory.Exists(dir)) log.Write($"Content folder {dir} does not exist; ignored");

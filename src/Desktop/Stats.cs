@@ -8,12 +8,8 @@ namespace Desktop
     /// The --stats line: the state of the run at its end, as one JSON object.
     public static class Stats
     {
-        /// The page on screen: the name of the page object that is shown ("none" before any is).
-        public static string PageName(GameScene g)
-        {
-            var page = g.GamePage;
-            return page != null && page.GameObject.ActiveInHierarchy ? page.GameObject.Name : "none";
-        }
+        /// The page on screen, by the design's names ("HomePage", "GamePage", ...); "none" before any is shown.
+        public static string PageName(GameScene g) => g.Screens?.Pages?.CurPageName ?? "none";
 
         public static string Json(GameScene g)
         {
@@ -54,6 +50,15 @@ namespace Desktop
                 w.WriteNumber("spawned", g.Scene.Pools.Spawned);
                 w.WriteNumber("pooled", g.Scene.Pools.Pooled);
                 w.WriteEndObject();
+                var names = new System.Collections.Generic.List<string>();
+                Game.Screens.ScreenState.Panels(g.Screens.Pages, g.GamePage, g.Screens.Settings, names);
+                w.WriteStartArray("panels");
+                foreach (var n in names) w.WriteStringValue(n);
+                w.WriteEndArray();
+                Game.Screens.ScreenState.Buttons(g.Screens.Pages, g.Screens.Settings, names);
+                w.WriteStartArray("buttons");
+                foreach (var n in names) w.WriteStringValue(n);
+                w.WriteEndArray();
                 w.WriteStartArray("log");
                 foreach (var line in g.Scene.Log.Last) w.WriteStringValue(line);
                 w.WriteEndArray();

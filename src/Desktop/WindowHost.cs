@@ -29,12 +29,13 @@ namespace Desktop
         private SpriteBatch _batch;
         private Rectangle _letterbox;
         private Point _windowedSize;
-        private bool _finishing, _resizing;
+        private bool _finishing, _resizing, _wasActive = true;
 
         public WindowHost(Scene scene, WindowOptions options)
         {
             _scene = scene ?? throw new ArgumentNullException(nameof(scene));
             _options = options ?? new WindowOptions();
+            _input.Bindings = scene.Store;
             _graphics = new GraphicsDeviceManager(this)
             {
                 PreferredBackBufferWidth = _options.Width,
@@ -43,6 +44,7 @@ namespace Desktop
                 HardwareModeSwitch = false, // full screen as a borderless desktop-sized window
                 GraphicsProfile = GraphicsProfile.HiDef,
             };
+            if (_options.PlacementStore != null) Place(_options.PlacementStore);
             IsFixedTimeStep = _options.FixedStep60;
             // a fixed frame time also sets the pace, so the game runs at its own speed
             TargetElapsedTime = _options.Dt > 0f ? TimeSpan.FromSeconds(_options.Dt) : TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
@@ -70,10 +72,31 @@ namespace Desktop
             _target = new RenderTarget2D(GraphicsDevice, SceneRenderer.Width, SceneRenderer.Height, false,
                 SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
             _renderer = new SceneRenderer(GraphicsDevice, _scene);
+            if (_startFullScreen && !_graphics.IsFullScreen) ToggleFullScreen();
             UpdateLetterbox();
         }
 
         protected override void UnloadContent() => Release();
+
+        private bool _startFullScreen;
+
+        private void Place(Engine.Storage.IntStore store)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            var size = WindowPlacement.Initial(store, mode.Width, mode.Height);
+            _graphics.PreferredBackBufferWidth = size.X;
+            _graphics.PreferredBackBufferHeight = size.Y;
+            _windowedSize = size;
+            _startFullScreen = WindowPlacement.FullScreen(store);
+        }
+
+        /// The windowed size (also while full screen) and the mode, for the next run.
+        public void SavePlacement(Engine.Storage.IntStore store)
+        {
+            var windowed = _graphics.IsFullScreen ? _windowedSize
+                : new Point(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
+            WindowPlacement.Save(store, windowed, _graphics.IsFullScreen);
+        }
 
         protected override void Dispose(bool disposing)
         {
@@ -98,6 +121,8 @@ namespace Desktop
             // the last frame has run: wait for its draw
             if (_finishing) return;
             UpdateLetterbox();
+            if (_wasActive && !IsActive) _options.FocusLost?.Invoke();
+            _wasActive = IsActive;
             _input.Update(_scene.Input, IsActive, _letterbox, WindowToBuffer());
             if (_input.FullScreenPressed) ToggleFullScreen();
 

@@ -2,6 +2,7 @@ using System;
 
 namespace Desktop
 {
+
     /// How a window run goes: how long, what it saves, and the hooks around each frame.
     public sealed class WindowOptions
     {
@@ -20,6 +21,8 @@ namespace Desktop
         public Action<Microsoft.Xna.Framework.Graphics.GraphicsMetrics> AfterDraw;
         /// Checked after every frame: true closes the window (the game's quit button).
         public Func<bool> ExitWhen;
+        /// Called when the window stops being the active one (the game pauses itself).
+        public Action FocusLost;
         /// 60 frames a second with vsync; false runs as fast as it can (smoke runs).
         public bool FixedStep60 = true;
         /// Above 0, every frame steps exactly this many seconds whatever the clock says, so a
@@ -27,6 +30,9 @@ namespace Desktop
         /// second; 0 steps the elapsed time, capped at 0.1 s.
         public float Dt;
         public int Width = 1280, Height = 720;
+        /// Size the window from the store and the desktop (WindowPlacement) instead of Width × Height,
+        /// and keep its size and mode there when it closes.
+        public Engine.Storage.IntStore PlacementStore;
         public string Title = "Platformer";
     }
 }

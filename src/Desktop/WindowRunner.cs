@@ -21,6 +21,9 @@ namespace Desktop
                 // every frame runs --dt of game time (1/60 s by default), as a headless run does
                 Dt = cl.Dt,
                 ScreenshotPath = cl.Screenshot,
+                ExitWhen = () => game.Screens.Pages.QuitRequested,
+                FocusLost = () => game.GamePage.PauseFromHost(),
+                PlacementStore = game.Scene.Store,
             };
             var bench = cl.Bench ? new Bench(cl.Frames) : null;
             using var trace = cl.TraceFile != null ? new TraceWriter(cl.TraceFile) : null;
@@ -39,7 +42,14 @@ namespace Desktop
             };
             if (bench != null)
                 window.AfterDraw = m => bench.Drawn(host.FramesRun - 1, m.DrawCount, m.TextureCount, m.SpriteCount);
-            using (host = new WindowHost(game.Scene, window)) host.Run();
+            using (host = new WindowHost(game.Scene, window))
+            {
+                var settings = game.Screens.Settings;
+                settings.ToggleFullScreen = host.ToggleFullScreen;
+                settings.IsFullScreen = () => host.Graphics.IsFullScreen;
+                host.Run();
+                host.SavePlacement(game.Scene.Store);
+            }
             if (cl.Stats) Console.WriteLine(Stats.Json(game));
             if (bench != null) Console.WriteLine(bench.Json(loadMs, Engine.Physics.PhysicsCalibration.MedianStepMs()));
             return 0;

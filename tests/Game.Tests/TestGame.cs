@@ -25,8 +25,10 @@ namespace Game.Tests
             return root;
         }
 
+        /// Unless asked for the title page, the game page is shown, as it is whenever a level plays:
+        /// a fixture that loads a map directly must not leave the title page taking Space and arrows.
         public static GameScene Create(IDictionary<string, string> files = null, IntStore store = null, int seed = 0,
-            IAudioBackend audio = null)
+            IAudioBackend audio = null, bool onTitlePage = false)
         {
             var options = new GameOptions { Seed = seed, Store = store ?? new MemoryIntStore(), Audio = audio };
             if (files != null)
@@ -43,6 +45,7 @@ namespace Game.Tests
             var g = GameScene.Build(options);
             g.Scene.RethrowFaults = true;
             g.Scene.Step(1f / 60f);
+            if (!onTitlePage) g.Screens.Pages.ShowAtOnce("GamePage");
             return g;
         }
 

@@ -25,6 +25,7 @@ namespace ArtGen
             "monsters.txt",
             "items.txt",
             "backgrounds.txt",
+            "ui.txt",
         };
 
         private static int Main(string[] args)

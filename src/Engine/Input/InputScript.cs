@@ -37,8 +37,9 @@ namespace Engine.Input
                     throw new FormatException($"input line {n + 1}: expected 'FRAME +KEY', 'FRAME -KEY' or 'FRAME click NAME', got '{lines[n].Trim()}'");
                 if (parts[1] == "click")
                 {
-                    if (parts.Length != 3) throw new FormatException($"input line {n + 1}: click needs one object name");
-                    s._events.Add(new Event { Frame = frame, Click = parts[2] });
+                    if (parts.Length < 3) throw new FormatException($"input line {n + 1}: click needs one object name");
+                    // object names may hold blanks ("Level 7")
+                    s._events.Add(new Event { Frame = frame, Click = string.Join(" ", parts, 2, parts.Length - 2) });
                     continue;
                 }
                 char sign = parts[1][0];

@@ -49,8 +49,22 @@ namespace Engine.Input
         public List<string> Clicks => _clicks;
         public void Click(string objectName) => _clicks.Add(objectName);
 
+        /// A device key that went down this frame, as the host's code (0: none), and its name;
+        /// the settings panel binds game actions to it.
+        public int RawKeyPressed { get; private set; }
+        public string RawKeyName { get; private set; } = "";
+        /// The host's names of its key codes, for showing bindings.
+        public System.Func<int, string> KeyName;
+
+        public void SetRawKey(int code, string name)
+        {
+            RawKeyPressed = code;
+            RawKeyName = name ?? "";
+        }
+
         public void EndFrame()
         {
+            RawKeyPressed = 0;
             Array.Clear(_pressed);
             Array.Clear(_released);
             PointerPressed = false;

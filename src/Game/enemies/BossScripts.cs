@@ -193,7 +193,7 @@ namespace Game.Enemies
             ManagerController.Instance?.AddScore(DefeatScore);
             GameMap.Instance?.CreateScoreText(new Vector2(p.X, p.Y), DefeatText);
             // the stage-complete panel is the game page's; the boss is gone, the page waits
-            ManagerController.Instance?.GamePage?.Invoke(nameof(Screens.GamePage.ShowGameComplete), CompleteDelay);
+            ManagerController.Instance?.GamePage?.Invoke(nameof(Screens.GamePage.StopHeroAndShowGameComplete), CompleteDelay);
         }
 
         protected override void OnTriggerEnter(Collider coll) { }

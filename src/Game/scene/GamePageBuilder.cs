@@ -6,44 +6,129 @@ using Game.Screens;
 
 namespace Game.Composition
 {
-    /// The game page: a full-screen rect with the top bar's labels and values.
+    /// The game page: the top bar over the level, the on-screen controls, and its panels.
     public static class GamePageBuilder
     {
-        public const float BarY = 28f, LabelSize = 16f, ValueSize = 16f; // 2 px per font pixel, like all art
+        public const float BarY = 36f, ValueSize = 16f; // 2 px per font pixel, like all art
 
-        public static GamePage Build(Scene scene)
+        public static GamePage Build(Scene scene, Transform canvas = null)
         {
-            var root = scene.Create("GamePage");
+            var root = scene.Create("GamePage", canvas);
             root.SetActive(false);
             var rect = root.AddComponent<UIRect>();
             rect.Size = new Vector2(UIRect.ReferenceWidth, UIRect.ReferenceHeight);
+            root.AddComponent<CanvasGroup>();
             var page = root.AddComponent<GamePage>();
-            page.TextScore = Column(scene, root, "TextScore", "SCORE", 140f);
-            page.TextCoin = Column(scene, root, "TextCoin", "COINS", 400f);
-            page.TextMap = Column(scene, root, "TextMap", "", 640f);
-            page.TextLive = Column(scene, root, "TextLive", "LIVES", 880f);
-            page.TextTime = Column(scene, root, "TextTime", "TIME", 1140f);
+            var t = root.Transform;
+
+            var hud = UiKit.Rect(scene, t, "Hud", Vector2.Zero, rect.Size);
+            page.TopBar = hud.AddComponent<CanvasGroup>();
+            var h = hud.Transform;
+            var topLeft = Vector2.Zero;
+            UiKit.Image(scene, h, "CoinIcon", new Vector2(60f, BarY), new Vector2(28f, 28f), Color.Yellow, "icon_coin", topLeft);
+            page.TextCoin = UiKit.Text(scene, h, "TextCoin", "0", new Vector2(150f, BarY), new Vector2(120f, 32f), ValueSize, TextAnchor.Left, topLeft);
+            page.TextScore = UiKit.Text(scene, h, "TextScore", "Score: 0", new Vector2(360f, BarY), new Vector2(300f, 32f), ValueSize, TextAnchor.Center, topLeft);
+            page.TextMap = UiKit.Text(scene, h, "TextMap", "", new Vector2(640f, BarY), new Vector2(200f, 32f), ValueSize, TextAnchor.Center, topLeft);
+            var live = UiKit.Rect(scene, h, "LiveBg", new Vector2(860f, BarY), new Vector2(140f, 40f), topLeft);
+            page.LiveBg = live;
+            UiKit.Image(scene, live.Transform, "LiveIcon", new Vector2(-40f, 0f), new Vector2(28f, 28f), Color.Red, "icon_life");
+            page.TextLive = UiKit.Text(scene, live.Transform, "TextLive", "3", new Vector2(20f, 0f), new Vector2(80f, 32f), ValueSize);
+            UiKit.Image(scene, h, "TimeIcon", new Vector2(1010f, BarY), new Vector2(28f, 28f), Color.White, "icon_time", topLeft);
+            page.TextTime = UiKit.Text(scene, h, "TextTime", "", new Vector2(1070f, BarY), new Vector2(100f, 32f), ValueSize, TextAnchor.Center, topLeft);
+            UiKit.Button(scene, h, "ButtonPause", "II", new Vector2(1220f, BarY), new Vector2(56f, 48f), page.ButtonPauseClick, 24f, topLeft);
+            page.Controls = Controls(scene, h);
+
+            page.CompletePopop = Modal(scene, t, "CompletePopop", new Vector2(600f, 300f), "STAGE CLEAR");
+            Pause(scene, t, page);
+            Info(scene, t, page);
+            page.ContinuePopup = Continue(scene, t, page);
+            // over the info panel, which opens with it
+            page.ClassicGameover = ClassicGameover(scene, t);
             root.SetActive(true);
             return page;
         }
 
-        private static UIText Column(Scene scene, GameObject root, string name, string label, float x)
+        private static GameObject Modal(Scene scene, Transform t, string name, Vector2 size, string title)
         {
-            if (label.Length > 0) Text(scene, root, name + "Label", label, x, BarY, LabelSize);
-            return Text(scene, root, name, "", x, BarY + 22f, ValueSize);
+            var m = UiKit.Modal(scene, t, name, size, title);
+            m.SetActive(false);
+            return m;
         }
 
-        private static UIText Text(Scene scene, GameObject root, string name, string text, float x, float y, float size)
+        private static GameObject ClassicGameover(Scene scene, Transform t)
         {
-            var go = scene.Create(name, root.Transform);
-            var t = go.AddComponent<UIText>();
-            t.Anchor = Vector2.Zero;
-            t.AnchoredPosition = new Vector2(x, y);
-            t.Size = new Vector2(240f, size + 4f);
-            t.FontSize = size;
-            t.Text = text;
-            t.Color = Color.White;
-            return t;
+            var sign = UiKit.Image(scene, t, "ClassicGameover", Vector2.Zero, new Vector2(560f, 140f), UiKit.PanelColor, "panel").GameObject;
+            UiKit.Text(scene, sign.Transform, "GameoverText", "GAME OVER", Vector2.Zero, new Vector2(520f, 80f), 64f);
+            sign.SetActive(false);
+            return sign;
+        }
+
+        private static void Pause(Scene scene, Transform t, GamePage page)
+        {
+            var p = Modal(scene, t, "PausePopup", new Vector2(560f, 420f), "PAUSED");
+            page.PausePopup = p;
+            var size = new Vector2(460f, 60f);
+            UiKit.Button(scene, p.Transform, "ButtonContinueInPause", "CONTINUE", new Vector2(0f, -80f), size, page.ButtonContinueClick, 28f);
+            UiKit.Button(scene, p.Transform, "ButtonSettingsInPause", "SETTINGS", new Vector2(0f, 0f), size, page.ButtonSettingsClick, 28f);
+            var home = UiKit.Button(scene, p.Transform, "ButtonHomeInPause", "BACK TO SELECT MODE", new Vector2(0f, 80f), size, page.ButtonHomeInPauseClick, 24f);
+            page.TextButtonHomeInPause = home.GetComponentInChildren<UIText>(true);
+        }
+
+        private static void Info(Scene scene, Transform t, GamePage page)
+        {
+            var p = Modal(scene, t, "GameoverPopop", new Vector2(760f, 520f), null);
+            page.GameoverPopop = p;
+            var pt = p.Transform;
+            page.TxtBigWorld = UiKit.Text(scene, pt, "TxtBigWorld", "", new Vector2(0f, -200f), new Vector2(700f, 50f), 40f);
+            page.TxtWorld = UiKit.Text(scene, pt, "TxtWorld", "", new Vector2(-240f, -90f), new Vector2(220f, 80f), 24f);
+            page.TxtMinion = UiKit.Text(scene, pt, "TxtMinion", "", new Vector2(0f, -90f), new Vector2(220f, 80f), 24f);
+            page.TxtTime = UiKit.Text(scene, pt, "TxtTime", "", new Vector2(240f, -90f), new Vector2(220f, 80f), 24f);
+            UiKit.Image(scene, pt, "InfoCoinIcon", new Vector2(-200f, 10f), new Vector2(32f, 32f), Color.Yellow, "icon_coin");
+            page.TxtCoin = UiKit.Text(scene, pt, "TxtCoin", "", new Vector2(-100f, 10f), new Vector2(180f, 40f), 28f);
+            UiKit.Image(scene, pt, "InfoLiveIcon", new Vector2(80f, 10f), new Vector2(32f, 32f), Color.Red, "icon_life");
+            page.TxtLive = UiKit.Text(scene, pt, "TxtLive", "", new Vector2(160f, 10f), new Vector2(120f, 40f), 28f);
+            var size = new Vector2(320f, 64f);
+            page.NewGameObj = UiKit.Button(scene, pt, "NewGameObj", "<<NEW GAME>>", new Vector2(-180f, 120f), size, page.ButtonNewGame, 24f).GameObject;
+            page.ButtonContinue = UiKit.Button(scene, pt, "ButtonContinue", "CONTINUE>>", new Vector2(180f, 120f), size, page.ButtonNext, 24f).GameObject;
+            page.ButtonHomeObj = UiKit.Button(scene, pt, "ButtonHomeObj", "<<SELECT MODE", new Vector2(0f, 205f), size, page.ButtonHome, 24f).GameObject;
+        }
+
+        private static ContinuePage Continue(Scene scene, Transform t, GamePage page)
+        {
+            var back = UiKit.Image(scene, t, "ContinuePopup", Vector2.Zero, new Vector2(UIRect.ReferenceWidth, UIRect.ReferenceHeight), UiKit.Backdrop);
+            var go = back.GameObject;
+            go.SetActive(false);
+            var pannel = UiKit.Image(scene, back.Transform, "Pannel", Vector2.Zero, new Vector2(600f, 420f), UiKit.PanelColor, "panel");
+            UiKit.Text(scene, pannel.Transform, "ContinueTitle", "CONTINUE?", new Vector2(0f, -160f), new Vector2(500f, 50f), 40f);
+            var count = UiKit.Text(scene, pannel.Transform, "TextCountDown", "5", new Vector2(0f, -50f), new Vector2(200f, 120f), 96f);
+            var video = UiKit.Button(scene, pannel.Transform, "ButtonVideo", "WATCH VIDEO", new Vector2(-140f, 110f), new Vector2(260f, 64f), null, 24f);
+            var coin = UiKit.Button(scene, pannel.Transform, "ButtonCoin", "100 COINS", new Vector2(140f, 110f), new Vector2(260f, 64f), null, 24f);
+            var c = go.AddComponent<ContinuePage>();
+            c.TextCountDown = count;
+            c.Pannel = pannel;
+            c.ButtonVideo = video.GameObject;
+            c.ButtonCoin = coin.GameObject;
+            c.GamePage = page;
+            video.OnClick += c.ButtonVideoClick;
+            coin.OnClick += c.ButtonCoinClick;
+            return c;
+        }
+
+        private static OnScreenControls Controls(Scene scene, Transform hud)
+        {
+            var go = UiKit.Rect(scene, hud, "OnScreenControls", Vector2.Zero, new Vector2(UIRect.ReferenceWidth, UIRect.ReferenceHeight));
+            var group = go.AddComponent<CanvasGroup>();
+            var c = go.AddComponent<OnScreenControls>();
+            c.Group = group;
+            var s = new Vector2(110f, 110f);
+            var corner = new Vector2(0f, 1f);
+            c.Left = UiKit.Button(scene, go.Transform, "ButtonLeft", "<", new Vector2(90f, -90f), s, null, 48f, corner);
+            c.Right = UiKit.Button(scene, go.Transform, "ButtonRight", ">", new Vector2(220f, -90f), s, null, 48f, corner);
+            c.Down = UiKit.Button(scene, go.Transform, "ButtonDown", "v", new Vector2(350f, -90f), s, null, 48f, corner);
+            var right = new Vector2(1f, 1f);
+            c.Fire = UiKit.Button(scene, go.Transform, "ButtonFire", "F", new Vector2(-220f, -90f), s, null, 40f, right);
+            c.Jump = UiKit.Button(scene, go.Transform, "ButtonJump", "A", new Vector2(-90f, -90f), s, null, 40f, right);
+            return c;
         }
     }
 }

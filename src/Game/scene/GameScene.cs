@@ -23,6 +23,7 @@ namespace Game.Composition
         public PlayerController Player;
         public GamePage GamePage;
         public SoundController Sound;
+        public ScreensBuilder.Screens Screens;
 
         public static GameScene Build(GameOptions options)
         {
@@ -48,7 +49,10 @@ namespace Game.Composition
             });
             g.Camera.Transform.Position = new Vector3(0f, 0f, -10f);
             g.Sound = Compose<SoundController>(scene, "SoundController", null);
-            g.GamePage = GamePageBuilder.Build(scene);
+            // a start from the command line plays at once; otherwise the title page comes first
+            bool playAtOnce = options.AutoStart && options.StartMode.HasValue;
+            g.Screens = ScreensBuilder.Build(scene, playAtOnce ? "GamePage" : "HomePage");
+            g.GamePage = g.Screens.Game;
             g.Player = HeroBuilder.Build(scene);
             g.Map = Compose<GameMap>(scene, "GameMap", m =>
             {
@@ -70,7 +74,8 @@ namespace Game.Composition
             });
             MonsterTemplates.Compose(g);
             SpecialMonsterTemplates.Compose(g);
-            if (options.AutoStart) Compose<LevelStarter>(scene, "LevelStarter", s =>
+            g.Map.GameKeyObject ??= g.Screens.Key.GameObject;
+            if (playAtOnce) Compose<LevelStarter>(scene, "LevelStarter", s =>
             {
                 s.Mode = options.StartMode;
                 s.World = options.StartWorld;

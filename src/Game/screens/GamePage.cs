@@ -1,35 +1,436 @@
+using System.Collections;
+using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using Game.Level;
+using Game.Player;
+using Game.Session;
 
 namespace Game.Screens
 {
-    /// The game page's top bar: world, score, coins, lives and time. Its panels come with the screens.
-    public sealed class GamePage : Behaviour
+    /// The page shown during play: the top bar, the pause panel, the info panel (classic start,
+    /// game over, stage complete), the classic game-over sign and the continue offer.
+    public sealed class GamePage : BasePage
     {
-        public UIText TextMap, TextScore, TextCoin, TextLive, TextTime;
+        public GameObject ClassicGameover;
+        public UIText TextTime, TextMap, TextCoin, TextScore, TextLive;
+        public GameObject LiveBg;
         public GameObject PausePopup;
+        public ContinuePage ContinuePopup;
+        public GameObject CompletePopop;
+        public UIText TxtMinion, TxtCoin, TxtWorld, TxtBigWorld, TxtTime, TxtLive;
+        public GameObject GameoverPopop;
+        public GameObject NewGameObj, ButtonContinue, ButtonHomeObj;
+        public UIText TextButtonHomeInPause;
+        /// The top bar's group: locked while a panel is open, so only the panel's buttons press.
+        public CanvasGroup TopBar;
+        /// Other panels that sit over the page (the story panel, the ads popup, settings).
+        public readonly List<GameObject> Overlays = new List<GameObject>();
+        public SettingsPanel Settings;
+        public OnScreenControls Controls;
+        public IScreenAds Ads = NoScreenAds.Instance;
 
         // the last values shown, kept as text for the stats and the tests
         public string CoinText = "", ScoreText = "", LiveText = "", TimeText = "", MapText = "";
 
-        public void SetCoin(int coin) => Show(TextCoin, ref CoinText, "x" + Text(coin), coin);
-        public void SetScore(int score) => Show(TextScore, ref ScoreText, Text(score).PadLeft(6, '0'), score);
-        public void SetLive(int live) => Show(TextLive, ref LiveText, Text(live), live);
-        public void SetTimePlay(int time) => Show(TextTime, ref TimeText, Text(time), time);
+        private static readonly WaitForSeconds GameoverSignTime = new WaitForSeconds(1f);
+
+        // ---- top bar ----
+
+        public void SetScore(int score)
+        {
+            ScoreText = Number(score);
+            if (TextScore != null) TextScore.Text = "Score: " + ScoreText;
+        }
+
+        public void SetCoin(int coin) => Show(TextCoin, ref CoinText, coin);
+        public void SetLive(int live) => Show(TextLive, ref LiveText, live);
+        public void SetTimePlay(int timePlay) => Show(TextTime, ref TimeText, timePlay);
 
         public void SetTextMap(int map, int level)
         {
-            MapText = Text(map) + "-" + Text(level);
-            if (TextMap != null) TextMap.Text = "WORLD " + MapText;
+            switch (GameMap.Instance != null ? GameMap.Instance.Mode : 1)
+            {
+                case 1: MapText = string.Format(CultureInfo.InvariantCulture, "{0} - {1}", map, level); break;
+                case 2: MapText = string.Format(CultureInfo.InvariantCulture, "{0}-{1}", "Tr ", level); break;
+                case 3: MapText = string.Format(CultureInfo.InvariantCulture, "{0} - {1}", "Lv", level); break;
+                default: return;
+            }
+            if (TextMap != null) TextMap.Text = MapText;
         }
 
-        private static void Show(UIText label, ref string field, string shown, int value)
+        private static void Show(UIText label, ref string field, int value)
         {
-            field = Text(value);
-            if (label != null) label.Text = shown;
+            field = Number(value);
+            if (label != null) label.Text = field;
         }
+
+        public void PulseScoreAndCoin()
+        {
+            var tweens = Scene.Tweens;
+            if (TextScore != null) tweens.Scale(TextScore.Transform, new Vector3(1.3f, 1.3f, 0f), 0.2f).SetLoops(2, Engine.Tweening.LoopType.Yoyo);
+            if (TextCoin != null) tweens.Scale(TextCoin.Transform, new Vector3(1.3f, 1.3f, 0f), 0.2f).SetLoops(2, Engine.Tweening.LoopType.Yoyo);
+        }
+
+        // ---- info panel ----
+
+        public void UpdateInfor()
+        {
+            var m = ManagerController.Instance;
+            m?.StopCountTime();
+            if (m == null) return;
+            var map = GameMap.Instance;
+            Set(TxtMinion, "Minion\n1");
+            Set(TxtCoin, string.Format(CultureInfo.InvariantCulture, "X{0:D5}", m.Coin));
+            Set(TxtLive, Number(m.Live));
+            string first = map.Mode == 1 ? Number(map.Map) : map.Mode == 2 ? "Troll " : map.Mode == 3 ? "Level " : null;
+            if (first != null)
+            {
+                Set(TxtWorld, string.Format(CultureInfo.InvariantCulture, "World\n{0} - {1}", first, map.Level));
+                Set(TxtBigWorld, string.Format(CultureInfo.InvariantCulture, "World {0} - {1}", first, map.Level));
+            }
+            Set(TxtTime, "Time " + Number(m.TimePlay));
+        }
+
+        public void ShowInfor() => UpdateInfor();
+
+        /// Sets the first text on the button object or its children.
+        public static void ChangeButtonText(GameObject button, string text)
+        {
+            var t = button?.GetComponentInChildren<UIText>(true);
+            if (t != null) t.Text = text;
+        }
+
+        private static void Set(UIText t, string text)
+        {
+            if (t != null) t.Text = text;
+        }
+
+        // ---- page ----
+
+        public override void ShowPage()
+        {
+            GameoverPopop?.SetActive(false);
+            PausePopup?.SetActive(false);
+            CompletePopop?.SetActive(false);
+            base.ShowPage();
+            int mode = GameMap.Instance.Mode;
+            if (mode == 1)
+            {
+                ChangeButtonText(ButtonHomeObj, "<<SELECT MODE");
+                ChangeButtonText(NewGameObj, "<<NEW GAME>>");
+            }
+            else if (mode == 2 || mode == 3)
+            {
+                ChangeButtonText(ButtonHomeObj, "<<SELECT LEVEL");
+                ChangeButtonText(NewGameObj, "<<RESTART>>");
+            }
+            UpdateInfor();
+        }
+
+        public void ShowPanel(GameObject panel) => panel?.SetActive(true);
+
+        // ---- pause ----
+
+        public void ButtonPauseClick()
+        {
+            var hero = PlayerController.Instance;
+            if (hero == null || !hero.IsPlaying) return;
+            Ads.ShowInterstitial();
+            hero.IsPlaying = false;
+            Scene.Time.TimeScale = 0f;
+            PausePopup.SetActive(true);
+            Click.Play();
+            if (TextButtonHomeInPause != null)
+                TextButtonHomeInPause.Text = GameMap.Instance.Mode == 1 ? "BACK TO SELECT MODE" : "BACK TO SELECT LEVEL";
+        }
+
+        public void ButtonContinueClick()
+        {
+            var hero = PlayerController.Instance;
+            if (hero != null) hero.IsPlaying = true;
+            Scene.Time.TimeScale = 1f;
+            PausePopup.SetActive(false);
+            Settings?.Close();
+            Click.Play();
+        }
+
+        public void ButtonBackHomeFromPausePopup()
+        {
+            Scene.Time.TimeScale = 0f;
+            Click.Play();
+        }
+
+        public void ButtonHomeInPauseClick()
+        {
+            string target = SelectionPage();
+            if (target == null || !PageManager.Instance.ShowPage(target, true)) return;
+            BackHomeInPauseDone();
+        }
+
+        private void BackHomeInPauseDone()
+        {
+            var hero = PlayerController.Instance;
+            hero?.ResetPlayer(false);
+            Scene.Time.TimeScale = 1f;
+            hero?.GameObject.SetActive(false);
+            GameMap.Instance.ResetMap();
+            Ads.ShowBanner();
+        }
+
+        public bool IsPaused => PausePopup != null && PausePopup.ActiveSelf;
+
+        /// The host lost focus: pause as the button would, only while playing.
+        public void PauseFromHost()
+        {
+            if (IsActiveAndEnabled && !IsPaused && !AnyPanelOpen) ButtonPauseClick();
+        }
+
+        // ---- end of a life, end of a level ----
+
+        public void ShowGameover()
+        {
+            var hero = PlayerController.Instance;
+            hero?.GameObject.SetActive(false);
+            var m = ManagerController.Instance;
+            var map = GameMap.Instance;
+            if (map.Mode == 1)
+            {
+                m.SaveGame();
+                if (m.Live <= 0)
+                {
+                    m.Reset();
+                    StartCoroutine(ViewGameover(), nameof(ViewGameover));
+                }
+                NewGameObj.SetActive(true);
+                ChangeButtonText(ButtonContinue, "CONTINUE>>");
+            }
+            else
+            {
+                if (map.Mode == 2) Scene.Store.SetInt(StoreKeys.TrollLive + Number(map.Level), m.Live);
+                NewGameObj.SetActive(false);
+                ChangeButtonText(ButtonContinue, "RESTART>>");
+            }
+            UpdateInfor();
+            GameoverPopop.SetActive(true);
+        }
+
+        public IEnumerator ViewGameover()
+        {
+            ManagerController.Instance.CanShowAds = true;
+            ClassicGameover?.SetActive(true);
+            yield return GameoverSignTime;
+            ClassicGameover?.SetActive(false);
+        }
+
+        /// The boss's end of a won stage, called a while after its defeat: the hero stops, then the
+        /// stage-complete panel (the boss object itself is gone by then, so the page waits for it).
+        public void StopHeroAndShowGameComplete()
+        {
+            var hero = PlayerController.Instance;
+            if (hero != null) hero.IsPlaying = false;
+            ShowGameComplete();
+        }
+
+        /// Times the stage-complete panel was opened (the stats and the tests read it).
+        public int GameCompleteShown;
+
+        public void ShowGameComplete()
+        {
+            GameCompleteShown++;
+            Ads.ShowInterstitial();
+            NextLevel(GameMap.Instance);
+            var m = ManagerController.Instance;
+            var map = GameMap.Instance;
+            if (map.Mode == 1)
+            {
+                ConvertToLives(m);
+                m.SaveGame();
+            }
+            PlayerController.Instance?.GameObject.SetActive(false);
+            UpdateInfor();
+            if (map.Mode == 1)
+            {
+                NewGameObj.SetActive(true);
+                ChangeButtonText(ButtonContinue, "CONTINUE>>");
+            }
+            else
+            {
+                NewGameObj.SetActive(true);
+                ChangeButtonText(NewGameObj, "<<RESTART>>");
+                ChangeButtonText(ButtonContinue, "NEXT>>");
+            }
+            GameoverPopop.SetActive(true);
+        }
+
+        /// Whole 15000 points and whole 100 coins become lives; the remainders stay.
+        public static void ConvertToLives(ManagerController m)
+        {
+            m.Live += m.Score / 15000;
+            m.Score %= 15000;
+            m.Live += m.Coin / 100;
+            m.Coin %= 100;
+        }
+
+        /// The next level of the mode, with its list entry opened; the mode's end is flagged for Play.
+        public static void NextLevel(GameMap map)
+        {
+            map.Level += 1;
+            switch (map.Mode)
+            {
+                case 3:
+                    SelectOtherLevel.UpdateMaxLevelPlayed(map.Level);
+                    if (map.Level >= 81) map.IsHoanTat = true;
+                    break;
+                case 2:
+                    SelectTrollLevel.UpdateMaxLevelPlayed(map.Level);
+                    if (map.Level >= map.NumOfTrollMap) map.IsHoanTat = true;
+                    break;
+                case 1:
+                    if (map.Level >= 5)
+                    {
+                        map.Level = 1;
+                        map.Map += 1;
+                        if (map.Map >= 9)
+                        {
+                            map.IsHoanTat = true;
+                            map.Map = 1;
+                        }
+                    }
+                    break;
+            }
+        }
+
+        // ---- info panel buttons ----
+
+        public void ButtonNext()
+        {
+            Scene.Store.SetInt(StoreKeys.FirstRun, 1);
+            Click.Play();
+            GameoverPopop.SetActive(false);
+            Play(GameMap.Instance);
+        }
+
+        /// Starts the current level, or the mode page once every level of the mode is done.
+        public static void Play(GameMap map)
+        {
+            if (map.IsHoanTat)
+            {
+                map.IsHoanTat = false;
+                PageManager.Instance.ShowPage("ModePage", true);
+                return;
+            }
+            PlayerController.Instance?.GameObject.SetActive(true);
+            map.Play();
+        }
+
+        public void ButtonNewGame()
+        {
+            var map = GameMap.Instance;
+            if (map.Mode == 1) ManagerController.Instance.Reset();
+            else if (map.Level > 0) map.Level -= 1;
+            ButtonNext();
+        }
+
+        public void ButtonHome()
+        {
+            string target = SelectionPage();
+            if (target == null || !PageManager.Instance.ShowPage(target, true)) return;
+            BackHomeDone();
+        }
+
+        private void BackHomeDone()
+        {
+            Ads.ShowBanner();
+            PlayerController.Instance?.ResetPlayer(false);
+        }
+
+        private static string SelectionPage()
+        {
+            switch (GameMap.Instance.Mode)
+            {
+                case 1: return "ModePage";
+                case 2: return "TrollLevelPage";
+                case 3: return "ModernLevelPage";
+                default: return null;
+            }
+        }
+
+        // ---- panels and keys ----
+
+        public bool AnyPanelOpen =>
+            (GameoverPopop != null && GameoverPopop.ActiveSelf) || IsPaused ||
+            (ContinuePopup != null && ContinuePopup.GameObject.ActiveSelf) || OverlayOpen() != null ||
+            (Settings != null && Settings.IsOpen);
+
+        private GameObject OverlayOpen()
+        {
+            for (int i = Overlays.Count - 1; i >= 0; i--)
+                if (Overlays[i] != null && Overlays[i].ActiveSelf) return Overlays[i];
+            return null;
+        }
+
+        /// The open panels by name, topmost last.
+        public void OpenPanels(List<string> names)
+        {
+            Add(names, PausePopup);
+            Add(names, GameoverPopop);
+            Add(names, ClassicGameover);
+            Add(names, CompletePopop);
+            if (ContinuePopup != null) Add(names, ContinuePopup.GameObject);
+            for (int i = 0; i < Overlays.Count; i++) Add(names, Overlays[i]);
+            if (Settings != null && Settings.IsOpen) names.Add(Settings.GameObject.Name);
+        }
+
+        private static void Add(List<string> names, GameObject panel)
+        {
+            if (panel != null && panel.ActiveSelf) names.Add(panel.Name);
+        }
+
+        public override Transform FocusRoot
+        {
+            get
+            {
+                if (Settings != null && Settings.IsOpen) return Settings.Transform;
+                var overlay = OverlayOpen();
+                if (overlay != null) return overlay.Transform;
+                if (ContinuePopup != null && ContinuePopup.GameObject.ActiveSelf) return ContinuePopup.Transform;
+                if (IsPaused) return PausePopup.Transform;
+                if (GameoverPopop != null && GameoverPopop.ActiveSelf) return GameoverPopop.Transform;
+                return null;
+            }
+        }
+
+        /// Escape or gamepad B: pauses during play, resumes from the pause panel, leaves the info panel.
+        public override void Back()
+        {
+            if (Settings != null && Settings.IsOpen) Settings.Close();
+            else if (!AnyPanelOpen) ButtonPauseClick();
+            else if (IsPaused) ButtonContinueClick();
+            else if (GameoverPopop != null && GameoverPopop.ActiveSelf && OverlayOpen() == null &&
+                     (ContinuePopup == null || !ContinuePopup.GameObject.ActiveSelf)) ButtonHome();
+        }
+
+        // after every button of the frame, so a panel opened this frame already locks the bar
+        protected override void LateUpdate()
+        {
+            if (TopBar != null) TopBar.Interactable = !AnyPanelOpen;
+        }
+
+        protected override void Update()
+        {
+            if (PageManager.Instance != null && PageManager.Instance.CurPage != this) return;
+            // P pauses and resumes; Escape reaches Back through the navigator
+            if (Scene.Input.GetKeyDown(Engine.Input.Key.P))
+            {
+                if (IsPaused && (Settings == null || !Settings.IsOpen)) ButtonContinueClick();
+                else if (!AnyPanelOpen) ButtonPauseClick();
+            }
+        }
+
+        public void ButtonSettingsClick() => Settings?.Open();
 
         // the time ticks every second: small numbers come from a table instead of a new string each time
         private static readonly string[] Small = BuildSmall();
@@ -41,26 +442,6 @@ namespace Game.Screens
             return t;
         }
 
-        private static string Text(int v) => v >= 0 && v < Small.Length ? Small[v] : v.ToString(CultureInfo.InvariantCulture);
-
-        /// Times the stage-complete panel was asked for. The panel itself comes with the screens;
-        /// until then asking for it stops the hero, as the panel will.
-        public int GameCompleteShown;
-
-        public void ShowGameComplete()
-        {
-            GameCompleteShown++;
-            var hero = Game.Player.PlayerController.Instance;
-            if (hero != null) hero.IsPlaying = false;
-        }
-
-        public void ShowInfor() { }
-        public void ShowGameover() { }
-        public void PulseScoreAndCoin()
-        {
-            var tweens = Scene.Tweens;
-            if (TextScore != null) tweens.Scale(TextScore.Transform, new Vector3(1.3f, 1.3f, 0f), 0.2f).SetLoops(2, Engine.Tweening.LoopType.Yoyo);
-            if (TextCoin != null) tweens.Scale(TextCoin.Transform, new Vector3(1.3f, 1.3f, 0f), 0.2f).SetLoops(2, Engine.Tweening.LoopType.Yoyo);
-        }
+        private static string Number(int v) => v >= 0 && v < Small.Length ? Small[v] : v.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -1,10 +1,23 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Physics;
 
 namespace Game.Screens
 {
-    /// An invisible guide zone with its message; the floating guide text comes with the story texts.
+    /// An invisible guide zone: while something stands in it, its message floats above it.
     public sealed class TutorialBox : Behaviour
     {
         public string Content = "";
+
+        protected override void OnTriggerEnter(Collider other)
+        {
+            var text = TextTutorial.Instance;
+            if (text == null) return;
+            var box = GetComponent<BoxCollider2D>();
+            float half = box != null ? box.Bounds.Size.Y * 0.5f : 0f;
+            text.Show(Content, Transform.Position - new Vector3(0f, half, 0f) + new Vector3(0f, 1f, 0f));
+        }
+
+        protected override void OnTriggerExit(Collider other) => TextTutorial.Instance?.Hide();
     }
 }

@@ -25,6 +25,14 @@ namespace Engine.Tests.Input
             Assert.Equal(new[] { "ButtonNext" }, input.Clicks);
         }
 
+        [Fact]
+        public void A_clicked_name_may_hold_blanks()
+        {
+            var input = new InputState();
+            InputScript.Parse("4 click Level   12\n").Apply(4, input);
+            Assert.Equal(new[] { "Level 12" }, input.Clicks);
+        }
+
         [Theory]
         [InlineData("x +Right", "line 1")]
         [InlineData("0 Right", "unknown key event")]

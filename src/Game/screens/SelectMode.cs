@@ -1,0 +1,71 @@
+using Game.Level;
+using Game.Session;
+
+namespace Game.Screens
+{
+    /// The mode page: Classic goes to the game page's info panel, Troll and the third mode to their lists.
+    public sealed class SelectMode : BasePage
+    {
+        public GamePage GamePage;
+
+        public void ButtonClassicModeClick()
+        {
+            SetMode(1);
+            if (!PageManager.Instance.ShowPage("GamePage", true)) return;
+            LoadClassicProgress(Scene.Store);
+            var page = GamePage;
+            page.LiveBg?.SetActive(true);
+            if (Scene.Store.GetInt(StoreKeys.FirstRun, 0) != 0)
+            {
+                page.NewGameObj.SetActive(true);
+                GamePage.ChangeButtonText(page.NewGameObj, "NEW GAME>>");
+                GamePage.ChangeButtonText(page.ButtonContinue, "CONTINUE>>");
+            }
+            else
+            {
+                page.NewGameObj.SetActive(false);
+                GamePage.ChangeButtonText(page.ButtonContinue, "NEW GAME>>");
+            }
+            page.UpdateInfor();
+            page.ShowPanel(page.GameoverPopop);
+        }
+
+        public void ButtonTrollModeClick()
+        {
+            SetMode(2);
+            if (!PageManager.Instance.ShowPage("TrollLevelPage", true)) return;
+            GamePage.NewGameObj.SetActive(false);
+            GamePage.LiveBg?.SetActive(true);
+        }
+
+        public void ButtonOtherModeClick()
+        {
+            SetMode(3);
+            if (!PageManager.Instance.ShowPage("ModernLevelPage", true)) return;
+            GamePage.LiveBg?.SetActive(false);
+        }
+
+        public void ButtonBackHome() => PageManager.Instance.ShowPage("HomePage", false);
+        public void ButtonTrollMapBackSelectMode() => PageManager.Instance.ShowPage("ModePage", false);
+        public void ButtonOtherMapBackSelectMode() => PageManager.Instance.ShowPage("ModePage", false);
+
+        public override void Back() => ButtonBackHome();
+
+        private void SetMode(int mode)
+        {
+            Scene.Store.SetInt(StoreKeys.Mode, mode);
+            GameMap.Instance.Mode = mode;
+        }
+
+        /// The saved classic game into the session and the loader (also the troll items' start).
+        public static void LoadClassicProgress(Engine.Storage.IntStore store)
+        {
+            var m = ManagerController.Instance;
+            m.Live = store.GetInt(StoreKeys.CLife, 3);
+            m.Coin = store.GetInt(StoreKeys.CCoin, 0);
+            m.Score = store.GetInt(StoreKeys.CScore, 0);
+            GameMap.Instance.Map = store.GetInt(StoreKeys.CMap, 1);
+            GameMap.Instance.Level = store.GetInt(StoreKeys.CLevel, 1);
+        }
+    }
+}

@@ -1,0 +1,18 @@
+namespace Game.Screens
+{
+    /// The third mode's level list, "ModernLevelPage".
+    public sealed class SelectOtherLevel : LevelListPage
+    {
+        public static SelectOtherLevel Instance;
+        public const string MaxOtherPlayed = "maxOtherPlayed";
+
+        protected override string MaxKey => MaxOtherPlayed;
+
+        protected override void Awake() => Instance = this;
+
+        public static void UpdateMaxLevelPlayed(int level) =>
+            Raise(Instance, Instance?.Scene.Store, MaxOtherPlayed, level);
+
+        public override void Back() => ModePage?.ButtonOtherMapBackSelectMode();
+    }
+}
