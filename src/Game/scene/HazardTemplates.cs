@@ -57,7 +57,7 @@ namespace Game.Composition
             gun.GunRender = r;
             gun.GunTransfrom = muzzle.Transform;
             gun.TimeAttack = H.GunTimeAttack;
-            gun.BulletPrefab = s.Templates.Get(Folder, "GunBullet");
+            gun.BulletPrefab = s.Templates.Require(Folder, "GunBullet");
             return go;
         }
 

@@ -94,11 +94,11 @@ namespace Game.Composition
         public static void Assign(Scene scene, GameMap map)
         {
             var t = scene.Templates;
-            map.Monster4 = t.Get(Folder, "Monster4");
-            map.Monster5 = t.Get(Folder, "Monster5");
-            map.Monster6 = t.Get(Folder, "Monster6");
-            map.Monster8 = t.Get(Folder, "Monster8");
-            map.SpawnFish = t.Get(Folder, "SpawnFish");
+            map.Monster4 = t.Require(Folder, "Monster4");
+            map.Monster5 = t.Require(Folder, "Monster5");
+            map.Monster6 = t.Require(Folder, "Monster6");
+            map.Monster8 = t.Require(Folder, "Monster8");
+            map.SpawnFish = t.Require(Folder, "SpawnFish");
         }
 
         /// The hovering monster in its frame, the boss, the fairy, and the hero's shot template.
@@ -114,7 +114,7 @@ namespace Game.Composition
             var fairy = ShotTemplates.Fairy(g);
             g.Map.FairyObject = fairy.GameObject;
             Star.Fairy = fairy.GameObject;
-            g.Player.PlayerBullet = s.Templates.Get(Folder, ShotTemplates.PlayerBulletName);
+            g.Player.PlayerBullet = s.Templates.Require(Folder, ShotTemplates.PlayerBulletName);
         }
 
         private static GameObject Monster9Object(Scene s, Transform space)
@@ -151,8 +151,8 @@ namespace Game.Composition
             r.Sprite = anim.GetState(MonsterBase.MoveState).Frames[0];
             var boss = go.AddComponent<BossScripts>();
             boss.Render = r;
-            boss.Bullet1 = s.Templates.Get(Folder, "BossBullet1");
-            boss.Bullet2 = s.Templates.Get(Folder, "BossBullet2");
+            boss.Bullet1 = s.Templates.Require(Folder, "BossBullet1");
+            boss.Bullet2 = s.Templates.Require(Folder, "BossBullet2");
             go.SetActive(true);
             anim.Play(MonsterBase.MoveState);
             return boss;
