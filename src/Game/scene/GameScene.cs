@@ -35,6 +35,7 @@ namespace Game.Composition
             Templates.RegisterAll(scene);
             BlockTemplates.Register(scene);
             MonsterTemplates.Register(scene);
+            OtherMapTemplates.Register(scene);
 
             var g = new GameScene { Scene = scene };
             g.Camera = Compose<Camera>(scene, "Main Camera", c =>
@@ -55,6 +56,7 @@ namespace Game.Composition
                 BlockTemplates.Assign(scene, m);
                 MonsterTemplates.Assign(scene, m);
                 CodeTemplates.Assign(scene, m);
+                OtherMapTemplates.Assign(scene, m);
             });
             g.Manager = Compose<ManagerController>(scene, "GameManager", m =>
             {

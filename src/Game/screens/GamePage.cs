@@ -45,6 +45,9 @@ namespace Game.Screens
 
         public void ShowInfor() { }
         public void ShowGameover() { }
+        /// The stage-complete panel's entry (a boss defeated); the panel comes with the screens.
+        public void ShowGameComplete() => GameCompleteShown++;
+        public int GameCompleteShown;
         public void PulseScoreAndCoin()
         {
             var tweens = Scene.Tweens;
