@@ -20,6 +20,13 @@ namespace ArtGen
             "hero.txt",
             "monsters.txt",
             "items.txt",
+            "tiles1.txt",
+            "tiles2.txt",
+            "tiles3.txt",
+            "tiles4.txt",
+            "destroyblock_new.txt",
+            "bonusblock.txt",
+            "otherobjects.txt",
         };
 
         private static int Main(string[] args)
