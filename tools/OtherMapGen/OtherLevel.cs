@@ -4,7 +4,7 @@ namespace OtherMapGen
 {
     /// A third-mode level being laid out: three tile layers (back, ground, front) of cell values and
     /// named object layers. Cells count from the top-left; objects are placed by cell and given in
-    /// pixels (32 a cell), the way the editor writes them.
+    /// pixels (32 a cell), the way the editor writes them: points at their cell's middle, boxes by their corner.
     public sealed class OtherLevel
     {
         public const int Cell = 32;
@@ -34,7 +34,8 @@ namespace OtherMapGen
 
         public MapObject Add(string layer, int row, int column, params (string Key, string Value)[] properties)
         {
-            var o = new MapObject { X = column * Cell, Y = row * Cell, Properties = properties };
+            // a point object stands in the middle of its cell: the game places it at that cell's centre
+            var o = new MapObject { X = column * Cell + Cell / 2, Y = row * Cell + Cell / 2, Properties = properties };
             Objects(layer).Add(o);
             return o;
         }
