@@ -94,7 +94,8 @@ namespace OtherMapGen
             // the arena: walls the skeleton turns at, the flag behind it
             Wall(l, 103);
             Wall(l, 119);
-            for (int c = 104; c <= 118; c++) l.Tile(l.Back, 16 + c % 2, c, BackBrick);
+            for (int c = 104; c <= 118; c++)
+                for (int r = 15; r < Floor; r++) l.Tile(l.Back, r, c, BackBrick);
             l.Tile(l.Front, Floor - 1, 106, Skull);
             l.Tile(l.Front, Floor - 2, 116, Torch);
             l.Add(GameMap.LayerEnemies, Floor - 2, 111, ("1", "skeleton"), ("2", "1"));
