@@ -26,6 +26,13 @@ namespace ArtGen
             "items.txt",
             "backgrounds.txt",
             "ui.txt",
+            "tiles1.txt",
+            "tiles2.txt",
+            "tiles3.txt",
+            "tiles4.txt",
+            "destroyblock_new.txt",
+            "bonusblock.txt",
+            "otherobjects.txt",
         };
 
         private static int Main(string[] args)

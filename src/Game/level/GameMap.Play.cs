@@ -27,6 +27,7 @@ namespace Game.Level
                 hero.ResetPlayer(hero.IsBig);
                 LoadMap1(Map, Level);
             }
+            else if (Mode == GameModes.ThirdMode) LoadOtherMap(Level);
             else
             {
                 // the troll and third-mode loaders come with their modes

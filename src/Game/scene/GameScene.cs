@@ -40,6 +40,7 @@ namespace Game.Composition
             SpecialMonsterTemplates.Register(scene);
             HazardTemplates.Register(scene);
             ShotTemplates.Register(scene);
+            OtherMapTemplates.Register(scene);
 
             var g = new GameScene { Scene = scene };
             g.Camera = Compose<Camera>(scene, "Main Camera", c =>
@@ -64,6 +65,7 @@ namespace Game.Composition
                 MonsterTemplates.Assign(scene, m);
                 CodeTemplates.Assign(scene, m);
                 SpecialMonsterTemplates.Assign(scene, m);
+                OtherMapTemplates.Assign(scene, m);
             });
             g.Manager = Compose<ManagerController>(scene, "GameManager", m =>
             {

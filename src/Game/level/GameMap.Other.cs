@@ -1,0 +1,164 @@
+using System.Numerics;
+using Engine.Drawing;
+using Game.Player;
+using Game.Session;
+
+namespace Game.Level
+{
+    /// The third mode's loader: 0.32 cells, the map's own tile sheet, up to three tile layers drawn
+    /// back to front and one builder per named object layer.
+    public sealed partial class GameMap
+    {
+        public const string OtherMapPattern = "OtherMaps/level{0}";
+        public const string OtherSheetFolder = "OtherMaps/";
+        public const string BlockSheet = "OtherMapImages/destroyblock_new";  // 0 plain block, 1 used block
+        public const string BonusSheet = "OtherMapImages/bonusblock";        // 0 question block
+        public const string TileLayerType = "tilelayer";
+
+        public void LoadOtherMap(int level = 1)
+        {
+            var manager = ManagerController.Instance;
+            var hero = PlayerController.Instance;
+            // banner ads come with the ads facade
+            manager.LengMove = 0f;
+            GameKeyObject?.SetActive(false);
+            Monster9Object?.SetActive(false);
+            if (BossScripts != null) BossScripts.GameObject.SetActive(false);
+
+            Level = level;
+            manager.Coin = Scene.Store.GetInt(StoreKeys.ModernCoin, 0);
+            manager.Score = 0;
+            manager.Live = 1;
+            manager.TimePlay = 300;
+            manager.GamePage.SetTextMap(Map, Level);
+            manager.UpdateTopBar();
+            manager.StartCountTime();
+            // the game-over panel comes with the screens
+            GameKeyObject?.SetActive(false);
+            ResetMap();
+            _size = MapGeometry.ThirdModeCell;
+            background = OtherBackground(level, background);
+            // the parallax background controller comes with the themes: it reads BackgroundIndex
+
+            string name = string.Format(OtherMapPattern, level);
+            var map = ReadOther(name);
+            if (map != null)
+            {
+                Width = map.Width;
+                Height = map.Height;
+                var cam = manager.GameCamera;
+                float a = cam.Aspect, h = cam.OrthographicSize;
+                manager.MinX = a * h - 0.5f * _size;
+                manager.MaxX = _size * Width - manager.MinX - _size;
+                manager.MinY = -_size * Height + h + 0.5f * _size;
+                manager.MaxY = 0f;
+
+                // back to front: a higher order is drawn in front, and a missing layer leaves no gap
+                int order = 0;
+                for (int i = 2; i >= 0; i--)
+                {
+                    if (i >= map.Layers.Count || !map.Layers[i].IsTileLayer) continue;
+                    CreateOtherMap(map.Layers[i].Data, order, map.FirstGid);
+                    order--;
+                }
+                foreach (var layer in map.Layers)
+                    if (layer.Objects != null) BuildOtherLayer(layer.Name, layer.Objects);
+            }
+
+            hero.PlayerTransform.SetParent(null, true);
+            hero.PlayerTransform.Position = new Vector3(_playerInitPosition, 0f);
+            hero.GameObject.SetActive(true);
+            hero.ResetPlayer(false);
+            var p = hero.PlayerTransform.Position;
+            manager.GameCameraTransform.Position = new Vector3(p.X, p.Y + 3f, -10f);
+            // a bought continue (the hero at the checkpoint, big-size protection) comes with the continue offer
+        }
+
+        /// The background of a third-mode level; levels not in the table keep the one before.
+        public static int OtherBackground(int level, int current)
+        {
+            switch (level)
+            {
+                case 8: case 9: case 11: return 0;
+                case 13: case 24: case 27: return 1;
+                case 15: case 44: case 45: case 47: case 48: case 49: return 2;
+                case 10: case 20: case 40: case 80: return 3;
+            }
+            if (level >= 50 && level <= 55) return 3;
+            if (level >= 64 && level <= 75) return 3;
+            return current;
+        }
+
+        /// Draws one tile layer at depth 0 with the sprite sorting order `order`.
+        public void CreateOtherMap(int[] map, int order = 0, int firstGid = 1)
+        {
+            for (int r = 0; r < Height; r++)
+            {
+                for (int c = 0; c < Width; c++)
+                {
+                    int v = map[r * Width + c];
+                    if (v == 0) continue;
+                    var tile = Scene.Pools.SpawnLocal(OtherTilePrefab ?? TilePrefab, GameMapTransform, Geometry.CellCentre(r, c));
+                    var render = tile.GetComponent<SpriteRenderer>();
+                    render.Sprite = ImgTiles[MapGeometry.SpriteEntry(v, firstGid)];
+                    render.SortingOrder = order;
+                }
+            }
+        }
+
+        // A map that cannot be built logs one line naming it and the fault, and builds nothing: every
+        // sheet and every drawn value is checked before the first object is placed.
+        private OtherMap ReadOther(string name)
+        {
+            string text = Scene.Resources.LoadText(name);
+            if (text == null)
+            {
+                Scene.Log.Write($"Err: map {name} not found");
+                return null;
+            }
+            var map = OtherMapReader.Read(text, out string error);
+            if (map == null)
+            {
+                Scene.Log.Write($"Err: map {name}: {error}");
+                return null;
+            }
+            string fault = UseOtherSheets(map);
+            if (fault != null)
+            {
+                Scene.Log.Write($"Err: map {name}: {fault}");
+                return null;
+            }
+            return map;
+        }
+
+        private string UseOtherSheets(OtherMap map)
+        {
+            if (string.IsNullOrEmpty(map.Image)) return "its first tileset names no image";
+            string image = map.Image.EndsWith(".png") ? map.Image.Substring(0, map.Image.Length - 4) : map.Image;
+            var tiles = image.Length > 0 ? Scene.Resources.LoadSheet(OtherSheetFolder + image) : null;
+            if (tiles == null || tiles.Count == 0) return $"tile sheet {OtherSheetFolder}{image} not found";
+            var blocks = Scene.Resources.LoadSheet(BlockSheet);
+            if (blocks == null || blocks.Count < 2) return $"block sheet {BlockSheet} not found or has fewer than 2 sprites";
+            var bonus = Scene.Resources.LoadSheet(BonusSheet);
+            if (bonus == null || bonus.Count < 1) return $"block sheet {BonusSheet} not found";
+            for (int i = 0; i <= 2 && i < map.Layers.Count; i++)
+            {
+                var layer = map.Layers[i];
+                if (!layer.IsTileLayer) continue;
+                for (int k = 0; k < layer.Data.Length; k++)
+                {
+                    int v = layer.Data[k];
+                    if (v == 0) continue;
+                    int entry = MapGeometry.SpriteEntry(v, map.FirstGid);
+                    if (entry < 0 || entry >= tiles.Count)
+                        return $"layer {i} \"{layer.Name}\", row {k / map.Width}, column {k % map.Width}: tile {v} is beyond the {tiles.Count} tiles of {tiles.Path}";
+                }
+            }
+            ImgTiles = tiles;
+            ImgBoxNormal = blocks[0];
+            ImgBoxActived = blocks[1];
+            ImgWhatBox = bonus[0];
+            return null;
+        }
+    }
+}

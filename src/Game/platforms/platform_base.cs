@@ -1,0 +1,50 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Game.Platforms
+{
+    /// A platform shuttling between two turn points (local coordinates under the map root).
+    public class platform_base : platformbase
+    {
+        public Transform PlatformTransform;
+        public Vector2 Point1, Point2;
+        public bool IsMovingLeft;
+        public float Radius = 3f;
+        public int MoveSpeed = 2;
+
+        /// The template's radius: the loader puts it back where a map asks for no other.
+        public float TemplateRadius { get; private set; }
+
+        protected override void Awake()
+        {
+            PlatformTransform ??= Transform;
+            TemplateRadius = Radius;
+        }
+
+        public virtual void Init(Vector3 position) => PlatformTransform.LocalPosition = position;
+
+        public virtual void InitBig(Vector3 position) => PlatformTransform.LocalPosition = position;
+
+        protected override void Update() => Step();
+
+        protected virtual void Step() { }
+
+        // the rider's run speed drops at once; it then moves with the platform as its child
+        protected override void OnTriggerEnter(Engine.Physics.Collider coll)
+        {
+            if (!IsHeroCollider(coll)) return;
+            var hero = Game.Player.PlayerController.Instance;
+            hero._curSpeed = 0f;
+            hero.PlayerTransform.SetParent(Transform, true);
+        }
+
+        /// Straight towards target by at most step; exact arrival, no overshoot.
+        protected static Vector3 MoveTowards(Vector3 from, Vector3 target, float step)
+        {
+            var d = target - from;
+            float len = d.Length();
+            if (len <= step || len == 0f) return target;
+            return from + d / len * step;
+        }
+    }
+}

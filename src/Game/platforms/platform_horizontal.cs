@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace Game.Platforms
+{
+    /// Shuttles along x between Point1 (left) and Point2 (right).
+    public class platform_horizontal : platform_base
+    {
+        /// Starts at its left turn point.
+        public override void Init(Vector3 position)
+        {
+            IsMovingLeft = true;
+            Point1 = new Vector2(position.X, position.Y);
+            Point2 = Point1 + new Vector2(Radius, 0f);
+            PlatformTransform.LocalPosition = position;
+        }
+
+        /// Starts in the middle of its run and first moves left.
+        public override void InitBig(Vector3 position)
+        {
+            IsMovingLeft = true;
+            var p = new Vector2(position.X, position.Y);
+            Point1 = p - new Vector2(Radius, 0f);
+            Point2 = p + new Vector2(Radius, 0f);
+            PlatformTransform.LocalPosition = position;
+        }
+
+        protected override void Step()
+        {
+            float step = Time.DeltaTime * MoveSpeed;
+            var at = PlatformTransform.LocalPosition;
+            if (IsMovingLeft)
+            {
+                at = MoveTowards(at, new Vector3(Point1, 0f), step);
+                PlatformTransform.LocalPosition = at;
+                if (at.X <= Point1.X) IsMovingLeft = false;
+            }
+            else
+            {
+                at = MoveTowards(at, new Vector3(Point2, 0f), step);
+                PlatformTransform.LocalPosition = at;
+                if (at.X >= Point2.X) IsMovingLeft = true;
+            }
+        }
+    }
+}
