@@ -64,6 +64,7 @@ namespace Game.Composition
                 m.GamePage = g.GamePage;
             });
             MonsterTemplates.Compose(g);
+            AdsBuilder.Build(scene, options);
             if (options.AutoStart) Compose<LevelStarter>(scene, "LevelStarter", s =>
             {
                 s.Mode = options.StartMode;
