@@ -20,6 +20,9 @@ namespace Desktop
             }
             o.Store = cl.Prefs == "memory" ? new MemoryIntStore()
                 : new FileIntStore(cl.Prefs ?? FileIntStore.DefaultPath(), log);
+            // a window has the ads stand-in; a headless run only when asked, so older scripts play the same
+            o.Ads = cl.NoAds ? Game.Ads.AdsChoice.None : cl.Ads == "fail" ? Game.Ads.AdsChoice.Failing
+                : cl.Ads == "ok" || !cl.Headless ? Game.Ads.AdsChoice.Loading : Game.Ads.AdsChoice.None;
             return o;
         }
 

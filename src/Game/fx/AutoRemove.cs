@@ -9,6 +9,10 @@ namespace Game.Fx
 
         protected override void OnEnable() => Invoke(nameof(RemoveObject), DelayTime);
 
+        // delayed calls outlive the object's disabling: one left from an earlier spawn would
+        // take the next spawn back early
+        protected override void OnDisable() => CancelInvoke(nameof(RemoveObject));
+
         public void RemoveObject()
         {
             // a level reset may have taken it back already

@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Storage;
+using Game.Ads;
 
 namespace Game.Composition
 {
@@ -17,5 +18,9 @@ namespace Game.Composition
         public int? StartMode, StartWorld, StartLevel;
         /// Start a level once the scene has started (the runners); tests start levels themselves.
         public bool AutoStart;
+        public AdsChoice Ads;           // None: no ads layer at all
+        /// Space opens the promoted app's store page; off, since Space is also the jump key.
+        public bool CrossPromotion;
+        public IBrowser Browser;        // null: the system's browser
     }
 }

@@ -77,6 +77,7 @@ namespace Game.Composition
             MonsterTemplates.Compose(g);
             SpecialMonsterTemplates.Compose(g);
             g.Map.GameKeyObject ??= g.Screens.Key.GameObject;
+            AdsBuilder.Build(scene, options);
             if (playAtOnce) Compose<LevelStarter>(scene, "LevelStarter", s =>
             {
                 s.Mode = options.StartMode;

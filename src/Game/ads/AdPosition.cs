@@ -1,0 +1,8 @@
+namespace Game.Ads
+{
+    public enum AdPosition
+    {
+        Bottom,
+        Top,
+    }
+}

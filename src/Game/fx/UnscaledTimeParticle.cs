@@ -1,0 +1,31 @@
+using System.Collections.Generic;
+using Engine.Core;
+using Engine.Drawing;
+
+namespace Game.Fx
+{
+    /// Keeps the particle effects of its object and children moving while the game is paused:
+    /// below a time scale of 0.01 they run on unscaled time, otherwise on scaled time. Switching
+    /// the clock neither restarts nor clears them.
+    public sealed class UnscaledTimeParticle : Behaviour
+    {
+        public const float PausedBelow = 0.01f;
+
+        private ParticleEffect _particleSystem;
+        private readonly List<ParticleEffect> _effects = new List<ParticleEffect>();
+
+        public ParticleEffect ParticleSystem => _particleSystem;
+
+        protected override void Start()
+        {
+            _particleSystem = GetComponent<ParticleEffect>();
+            GameObject.GetComponentsInChildren(_effects, true);
+        }
+
+        protected override void Update()
+        {
+            bool paused = Time.TimeScale < PausedBelow;
+            for (int i = 0; i < _effects.Count; i++) _effects[i].UnscaledTime = paused;
+        }
+    }
+}
