@@ -28,9 +28,9 @@ namespace Game.Tests
         /// Unless asked for the title page, the game page is shown, as it is whenever a level plays:
         /// a fixture that loads a map directly must not leave the title page taking Space and arrows.
         public static GameScene Create(IDictionary<string, string> files = null, IntStore store = null, int seed = 0,
-            IAudioBackend audio = null, bool onTitlePage = false)
+            IAudioBackend audio = null, bool onTitlePage = false, Game.Ads.AdsChoice ads = Game.Ads.AdsChoice.None)
         {
-            var options = new GameOptions { Seed = seed, Store = store ?? new MemoryIntStore(), Audio = audio };
+            var options = new GameOptions { Seed = seed, Store = store ?? new MemoryIntStore(), Audio = audio, Ads = ads };
             if (files != null)
             {
                 string dir = Path.Combine(Root, Path.GetRandomFileName());

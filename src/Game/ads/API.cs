@@ -62,5 +62,24 @@ namespace Game.Ads
             // IsVideoLoaded has already started a load when it answers false
             if (a != null && a.IsVideoLoaded()) a.ShowVideo(callBack);
         }
+
+        /// As ShowVideo, and closedWithoutReward runs when the video ends without its reward (closed
+        /// early, or none to show), so a caller waiting on the video is never left waiting.
+        public static void ShowVideo(Action rewarded, Action closedWithoutReward)
+        {
+            var a = Adapter;
+            if (a == null || !a.IsVideoLoaded())
+            {
+                closedWithoutReward?.Invoke();
+                return;
+            }
+            bool earned = false;
+            a.onVideoClosed = () => { if (!earned) closedWithoutReward?.Invoke(); };
+            a.ShowVideo(() =>
+            {
+                earned = true;
+                rewarded?.Invoke();
+            });
+        }
     }
 }

@@ -15,6 +15,8 @@ namespace Game.Ads
         public IInterstitialAd interstitial;
         public IRewardBasedVideoAd rewardBasedVideo;
         public Action onRewardComplete;
+        /// Runs once when the shown video closes, rewarded or not (the continue offer restarts its count on an early close).
+        public Action onVideoClosed;
         public bool isInterstitialRequesting, isVideoRequesting, isBannerLoaded;
 
         public void Init(string bannerAdId, string interstitialAdId, string videoAdId)
@@ -93,7 +95,13 @@ namespace Game.Ads
         {
             rewardBasedVideo = Sdk.RewardBasedVideo;
             if (rewardBasedVideo == null) return;
-            rewardBasedVideo.OnAdClosed += RequestVideo;
+            rewardBasedVideo.OnAdClosed += () =>
+            {
+                var closed = onVideoClosed;
+                onVideoClosed = null;
+                closed?.Invoke();
+                RequestVideo();
+            };
             rewardBasedVideo.OnAdLoaded += () => isVideoRequesting = false;
             rewardBasedVideo.OnAdFailedToLoad += _ => isVideoRequesting = false;
             rewardBasedVideo.OnAdRewarded += _ => onRewardComplete?.Invoke();

@@ -24,6 +24,7 @@ namespace Game.Level
         {
             var manager = ManagerController.Instance;
             var hero = PlayerController.Instance;
+            Ads.API.HideBanner();
             _size = 0.56f;
             // each map sets its own start point; one without a start code gets the default, never the last map's
             _playerInitPosition = new Vector2(DefaultStartColumn * _size, -DefaultStartRow * _size);

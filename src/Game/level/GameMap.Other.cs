@@ -19,7 +19,7 @@ namespace Game.Level
         {
             var manager = ManagerController.Instance;
             var hero = PlayerController.Instance;
-            // banner ads come with the ads facade
+            Ads.API.HideBanner();
             manager.LengMove = 0f;
             GameKeyObject?.SetActive(false);
             Monster9Object?.SetActive(false);

@@ -78,6 +78,7 @@ namespace Game.Composition
             SpecialMonsterTemplates.Compose(g);
             g.Map.GameKeyObject ??= g.Screens.Key.GameObject;
             AdsBuilder.Build(scene, options);
+            g.GamePage.Ads = Game.Ads.ScreenAds.Instance;
             if (playAtOnce) Compose<LevelStarter>(scene, "LevelStarter", s =>
             {
                 s.Mode = options.StartMode;
