@@ -49,10 +49,11 @@ namespace Game.Level
             FinishObject?.SetActive(false);
             GameKeyObject?.SetActive(false);
             Monster9Object?.SetActive(false);
+            // from the last child: taking the first shifts the whole list every time
             int n = Transform.ChildCount;
             for (int i = 0; i < n && Transform.ChildCount > 0; i++)
             {
-                var child = Transform.GetChild(0).GameObject;
+                var child = Transform.GetChild(Transform.ChildCount - 1).GameObject;
                 child.Transform.SetParent(null, true);
                 Scene.Pools.Recycle(child);
             }

@@ -14,8 +14,8 @@ namespace Game.Level
 
         // Bounds that keep a load (or a reload after a death) well under a second.
         public const long MaxCells = 1 << 20;          // width × height
-        public const int MaxTiles = 100_000;           // non-empty cells over the read tile layers
-        public const int MaxObjects = 4_000;           // objects over the read object layers
+        public const int MaxTiles = 50_000;            // non-empty cells over the read tile layers
+        public const int MaxObjects = 500;             // objects over the read object layers
         public const int MaxOutlinePoints = 256;       // points of one ground outline
         public const int MaxPoints = 20_000;           // outline points over the whole map
         public const float MaxCoordinate = 10_000_000f; // pixels
