@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using System.IO;
 
 namespace Desktop
 {
@@ -20,13 +21,18 @@ namespace Desktop
         public bool Stats, Bench;
         public string TraceFile;
         public string Screenshot;
+        public bool Help;
 
         public const string Usage =
             "usage: Platformer [--headless [--dt S]] [--mode 1 [--world W] [--level L] | --mode 2|3 --level L] [--frames N]\n" +
             "                  [--input FILE]   (lines: FRAME +KEY, FRAME -KEY, FRAME click NAME)\n" +
             "                  [--seed N] [--content DIR]... [--prefs FILE|memory] [--no-ads | --ads ok|fail]\n" +
-            "                  [--stats] [--bench] [--trace FILE] [--screenshot FILE]\n" +
-            "Without --mode the game starts on the title page; --stats also names the page, its open panels and its buttons.";
+            "                  [--stats] [--bench] [--trace FILE] [--screenshot FILE] [--help]\n" +
+            "Without --mode the game starts on the title page; --stats also names the page, its open panels and its buttons.\n" +
+            "Every option also takes the form --key=value.";
+
+        // options that take no value
+        private static readonly string[] Flags = { "--headless", "--no-ads", "--stats", "--bench", "--help", "-h" };
 
         /// Parses the arguments; a wrong one gives a message naming it.
         public static CommandLine Parse(string[] args, out string error)
@@ -35,11 +41,14 @@ namespace Desktop
             error = null;
             try
             {
+                args = Split(args);
                 for (int i = 0; i < args.Length; i++)
                 {
                     string a = args[i];
                     switch (a)
                     {
+                        case "--help":
+                        case "-h": c.Help = true; break;
                         case "--headless": c.Headless = true; break;
                         case "--dt":
                             c.Dt = ParseFloat(a, Next(args, ref i));
@@ -52,7 +61,12 @@ namespace Desktop
                         case "--input": c.InputFile = Next(args, ref i); break;
                         case "--seed": c.Seed = ParseInt(a, Next(args, ref i), int.MinValue, int.MaxValue); break;
                         case "--content": c.Content.Add(Next(args, ref i)); break;
-                        case "--prefs": c.Prefs = Next(args, ref i); break;
+                        case "--prefs":
+                            c.Prefs = Next(args, ref i);
+                            if (c.Prefs.Trim().Length == 0) throw new FormatException("--prefs needs a file name or memory");
+                            if (c.Prefs != "memory" && (Directory.Exists(c.Prefs) || c.Prefs.EndsWith('/') || c.Prefs.EndsWith(Path.DirectorySeparatorChar)))
+                                throw new FormatException($"--prefs {c.Prefs} is a folder, not a file");
+                            break;
                         case "--no-ads": c.NoAds = true; break;
                         case "--ads":
                             c.Ads = Next(args, ref i);
@@ -60,7 +74,10 @@ namespace Desktop
                             break;
                         case "--stats": c.Stats = true; break;
                         case "--bench": c.Bench = true; break;
-                        case "--trace": c.TraceFile = Next(args, ref i); break;
+                        case "--trace":
+                            c.TraceFile = Next(args, ref i);
+                            if (c.TraceFile.Length == 0) throw new FormatException("--trace needs a file name");
+                            break;
                         case "--screenshot": c.Screenshot = Next(args, ref i); break;
                         default: throw new FormatException($"unknown option '{a}'");
                     }
@@ -77,6 +94,26 @@ namespace Desktop
                 return null;
             }
             return c;
+        }
+
+        // "--key=value" is "--key value"; a flag given a value is refused by name
+        private static string[] Split(string[] args)
+        {
+            var list = new List<string>(args.Length + 4);
+            foreach (var a in args)
+            {
+                int eq = a.StartsWith("--", StringComparison.Ordinal) ? a.IndexOf('=') : -1;
+                if (eq < 0)
+                {
+                    list.Add(a);
+                    continue;
+                }
+                string key = a.Substring(0, eq);
+                if (Array.IndexOf(Flags, key) >= 0) throw new FormatException($"{key} takes no value");
+                list.Add(key);
+                list.Add(a.Substring(eq + 1));
+            }
+            return list.ToArray();
         }
 
         private static string Next(string[] args, ref int i)

@@ -12,7 +12,8 @@ namespace Desktop
     {
         public const int DefaultFrames = 600;
 
-        public static int Run(CommandLine cl)
+        /// trace: the opened --trace output, or null.
+        public static int Run(CommandLine cl, TraceWriter trace = null)
         {
             var log = new Log { Echo = Console.Error };
             var options = RunSetup.Options(cl, log);
@@ -21,7 +22,6 @@ namespace Desktop
             var game = GameScene.Build(options);
             int frames = cl.Frames > 0 ? cl.Frames : DefaultFrames;
             var bench = cl.Bench ? new Bench(frames) : null;
-            using var trace = cl.TraceFile != null ? new TraceWriter(cl.TraceFile) : null;
             double loadMs = 0;
             for (int f = 0; f < frames; f++)
             {
@@ -32,6 +32,12 @@ namespace Desktop
                 if (f == 0) loadMs = loadWatch.Elapsed.TotalMilliseconds;
                 trace?.Write(game);
                 if (game.Screens.Pages.QuitRequested) break; // the title page's quit button
+            }
+            if (trace != null && !trace.Flush(out string traceError))
+            {
+                Console.Error.WriteLine("Platformer: " + traceError);
+                if (cl.Stats) Console.WriteLine(Stats.Json(game));
+                return 1;
             }
             if (cl.Stats) Console.WriteLine(Stats.Json(game));
             if (bench != null) Console.WriteLine(bench.Json(loadMs, PhysicsCalibration.MedianStepMs()));

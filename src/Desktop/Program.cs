@@ -7,13 +7,29 @@ namespace Desktop
         public static int Main(string[] args)
         {
             var options = CommandLine.Parse(args, out string error);
-            if (options == null)
+            if (options == null) return Refuse(error);
+            if (options.Help)
             {
-                Console.Error.WriteLine("Platformer: " + error);
-                Console.Error.WriteLine(CommandLine.Usage);
-                return 2;
+                Console.WriteLine(CommandLine.Usage);
+                return 0;
             }
-            return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
+            // inputs and outputs are checked before anything runs: a bad one is named, nothing is lost
+            error = RunSetup.Check(options);
+            if (error != null) return Refuse(error);
+            TraceWriter trace = null;
+            if (options.TraceFile != null)
+            {
+                trace = TraceWriter.Open(options.TraceFile, out error);
+                if (trace == null) return Refuse(error);
+            }
+            using (trace) return options.Headless ? HeadlessRunner.Run(options, trace) : WindowRunner.Run(options, trace);
+        }
+
+        private static int Refuse(string error)
+        {
+            Console.Error.WriteLine("Platformer: " + error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
         }
     }
 }

@@ -26,6 +26,34 @@ namespace Desktop
             return o;
         }
 
+        /// Null when the folders, store path and input script of the options can be used, else a
+        /// message naming the option.
+        public static string Check(CommandLine cl)
+        {
+            foreach (var dir in cl.Content)
+            {
+                if (string.IsNullOrWhiteSpace(dir)) return "--content needs a folder name";
+                if (File.Exists(dir)) return $"--content {dir} is not a folder";
+                if (!Directory.Exists(dir)) return $"--content {dir} does not exist";
+            }
+            if (cl.InputFile != null)
+            {
+                if (cl.InputFile.Length == 0) return "--input needs a file name";
+                if (Directory.Exists(cl.InputFile)) return $"--input {cl.InputFile} is a folder, not a file";
+                if (!File.Exists(cl.InputFile)) return $"--input {cl.InputFile} does not exist";
+                try { InputScript.Parse(File.ReadAllText(cl.InputFile)); }
+                catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+                {
+                    return $"--input {cl.InputFile} cannot be read: {e.Message}";
+                }
+                catch (FormatException e)
+                {
+                    return $"--input {cl.InputFile}: {e.Message}";
+                }
+            }
+            return null;
+        }
+
         /// The input script, or null; a bad script is reported and the run goes on without it.
         public static InputScript Script(CommandLine cl, Log log)
         {

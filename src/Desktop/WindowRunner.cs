@@ -7,7 +7,7 @@ namespace Desktop
     /// The game in a window, with the real audio backend when the machine has a device.
     public static class WindowRunner
     {
-        public static int Run(CommandLine cl)
+        public static int Run(CommandLine cl, TraceWriter trace = null)
         {
             var loadWatch = System.Diagnostics.Stopwatch.StartNew();
             var log = new Log { Echo = Console.Error };
@@ -26,7 +26,6 @@ namespace Desktop
                 PlacementStore = game.Scene.Store,
             };
             var bench = cl.Bench ? new Bench(cl.Frames) : null;
-            using var trace = cl.TraceFile != null ? new TraceWriter(cl.TraceFile) : null;
             double loadMs = 0;
             WindowHost host = null;
             window.BeforeFrame = f =>
@@ -50,9 +49,16 @@ namespace Desktop
                 host.Run();
                 host.SavePlacement(game.Scene.Store);
             }
+            bool traced = trace == null || trace.Flush(out string traceError) || Report(traceError);
             if (cl.Stats) Console.WriteLine(Stats.Json(game));
             if (bench != null) Console.WriteLine(bench.Json(loadMs, Engine.Physics.PhysicsCalibration.MedianStepMs()));
-            return 0;
+            return traced ? 0 : 1;
+        }
+
+        private static bool Report(string error)
+        {
+            Console.Error.WriteLine("Platformer: " + error);
+            return false;
         }
     }
 }

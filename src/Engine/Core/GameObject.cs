@@ -17,6 +17,8 @@ namespace Engine.Core
 
         /// Set by the pools: the template this object was built from, or null.
         public string PoolKey;
+
+        internal int RootIndex = -1; // place in the scene's root list, -1 when parented
         /// Idle in its pool (not spawned).
         public bool InPool { get; internal set; }
 

@@ -63,16 +63,31 @@ namespace Engine.Core
         public GameObject Create(string name, Transform parent = null)
         {
             var go = new GameObject(this, name);
-            _roots.Add(go);
+            AddRoot(go);
             parent ??= BuildParent;
             if (parent != null) go.Transform.SetParent(parent, false);
             return go;
         }
 
+        // pools park thousands of copies at the root: membership by index, removal by swap
         internal void OnParentChanged(GameObject go, bool isRoot)
         {
-            if (isRoot) { if (!_roots.Contains(go)) _roots.Add(go); }
-            else _roots.Remove(go);
+            if (isRoot) AddRoot(go);
+            else if (go.RootIndex >= 0)
+            {
+                var last = _roots[_roots.Count - 1];
+                _roots[go.RootIndex] = last;
+                last.RootIndex = go.RootIndex;
+                _roots.RemoveAt(_roots.Count - 1);
+                go.RootIndex = -1;
+            }
+        }
+
+        private void AddRoot(GameObject go)
+        {
+            if (go.RootIndex >= 0) return;
+            go.RootIndex = _roots.Count;
+            _roots.Add(go);
         }
 
         internal void Register(Behaviour b)

@@ -115,7 +115,13 @@ namespace Engine.Core
             bool wasActive = GameObject.ActiveInHierarchy;
             var world = Position;
             float worldRot = Rotation;
-            Parent?._children.Remove(this);
+            if (Parent != null)
+            {
+                // from the end: pools and level resets take the newest child, so this stays O(1)
+                var siblings = Parent._children;
+                int at = siblings.LastIndexOf(this);
+                if (at >= 0) siblings.RemoveAt(at);
+            }
             Parent = parent;
             parent?._children.Add(this);
             GameObject.Scene.OnParentChanged(GameObject, parent == null);

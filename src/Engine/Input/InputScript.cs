@@ -43,13 +43,21 @@ namespace Engine.Input
                     continue;
                 }
                 char sign = parts[1][0];
-                if ((sign != '+' && sign != '-') || parts.Length != 2 ||
+                if ((sign != '+' && sign != '-') || parts.Length != 2 || !IsKeyName(parts[1].Substring(1)) ||
                     !Enum.TryParse(parts[1].Substring(1), false, out Key key) || key == Key.None)
                     throw new FormatException($"input line {n + 1}: unknown key event '{parts[1]}'");
                 s._events.Add(new Event { Frame = frame, Key = key, Down = sign == '+' });
             }
             s._events.Sort((a, b) => a.Frame.CompareTo(b.Frame));
             return s;
+        }
+
+        // a key by its name only: Enum.TryParse also takes numbers and comma lists ("+3", "+Left,Up")
+        private static bool IsKeyName(string s)
+        {
+            if (s.Length == 0 || !char.IsLetter(s[0])) return false;
+            for (int i = 0; i < s.Length; i++) if (!char.IsLetterOrDigit(s[i])) return false;
+            return true;
         }
 
         /// Applies the events of this frame (frames count from 0, the first frame run).

@@ -161,7 +161,11 @@ namespace Engine.Physics
         private void Teleport(Body body, AVec pos, float rot)
         {
             if (body.BodyType != AetherBodyType.Dynamic) WakeContacts(body);
-            body.SetTransform(ref pos, rot);
+            // SetTransform looks for new contacts of every proxy moved so far: done for each of
+            // thousands of colliders placed in one load, that grows with their square. A body
+            // without fixtures has nothing to look for; the next step finds the others' contacts.
+            if (body.FixtureList.Count == 0) body.SetTransformIgnoreContacts(ref pos, rot);
+            else body.SetTransform(ref pos, rot);
             WakeAround(body);
         }
 

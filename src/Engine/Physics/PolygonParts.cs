@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
-using nkast.Aether.Physics2D.Common.Decomposition;
 using nkast.Aether.Physics2D.Common.PolygonManipulation;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using Settings = nkast.Aether.Physics2D.Settings;
@@ -27,23 +26,25 @@ namespace Engine.Physics
         }
 
         /// Any simple outline, either winding. False with a reason when it gave no usable shape or
-        /// some part had to be dropped.
+        /// some part had to be dropped. Outlines that touch themselves are refused before any split,
+        /// and the split's work is bounded by the point count.
         public static bool AddOutline(Vector2[] points, List<Shape> shapes, out string fault)
         {
             fault = null;
+            if (points.Length > MaxOutlinePoints)
+            {
+                fault = $"the outline has {points.Length} points, more than {MaxOutlinePoints}";
+                return false;
+            }
             var v = Clean(points);
             if (v.Count < 3)
             {
                 fault = "the outline needs at least 3 distinct points";
                 return false;
             }
-            v = SimplifyTools.CollinearSimplify(v, 0f);
-            if (v.Count >= 3 && !v.IsSimple())
-            {
-                fault = "the outline crosses itself";
-                return false;
-            }
-            if (v.Count < 3 || MathF.Abs(v.GetSignedArea()) < 1e-6f)
+            fault = OutlineFault(v);
+            if (fault != null) return false;
+            if (MathF.Abs(v.GetSignedArea()) < 1e-6f)
             {
                 fault = "the outline has no area";
                 return false;
@@ -51,20 +52,16 @@ namespace Engine.Physics
             v.ForceCounterClockWise();
 
             int dropped = 0;
-            if (v.Count <= Settings.MaxPolygonVertices && v.IsConvex())
+            if (v.IsConvex())
             {
                 dropped = AddPart(v, shapes);
             }
             else
             {
-                List<Vertices> parts;
-                try
+                var parts = ConvexSplit.Split(v);
+                if (parts == null)
                 {
-                    parts = Triangulate.ConvexPartition(v, TriangulationAlgorithm.Bayazit, true, 0.001f, false);
-                }
-                catch (Exception e)
-                {
-                    fault = "the outline could not be split into convex parts: " + e.Message;
+                    fault = "the outline could not be split into convex parts";
                     return false;
                 }
                 for (int i = 0; i < parts.Count; i++) dropped += AddPart(parts[i], shapes);
@@ -73,6 +70,10 @@ namespace Engine.Physics
             return fault == null;
         }
 
+        public const int MaxOutlinePoints = 256;
+
+        // finite points, near neighbours welded, straight-through points dropped (a bounded loop:
+        // every pass that changes anything removes a point)
         private static Vertices Clean(Vector2[] points)
         {
             var v = new Vertices(points.Length);
@@ -80,11 +81,61 @@ namespace Engine.Physics
             {
                 var p = new AVec(points[i].X, points[i].Y);
                 if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) continue;
-                if (v.Count > 0 && Near(v[v.Count - 1], p)) continue;
                 v.Add(p);
             }
-            while (v.Count > 1 && Near(v[0], v[v.Count - 1])) v.RemoveAt(v.Count - 1);
+            bool changed = true;
+            while (changed && v.Count >= 3)
+            {
+                changed = false;
+                for (int i = 0; i < v.Count && v.Count >= 3; i++)
+                {
+                    var a = v[(i + v.Count - 1) % v.Count];
+                    var b = v[i];
+                    var c = v[(i + 1) % v.Count];
+                    if (Near(a, b) || ConvexSplit.Cross(a, b, c) == 0.0 && Between(a, b, c))
+                    {
+                        v.RemoveAt(i);
+                        i--;
+                        changed = true;
+                    }
+                }
+            }
+            if (v.Count == 2 && Near(v[0], v[1])) v.RemoveAt(1);
             return v;
+        }
+
+        // b on the segment a–c (a straight-through point); a spike going back is left for the checks
+        private static bool Between(AVec a, AVec b, AVec c) =>
+            ((double)b.X - a.X) * ((double)c.X - b.X) + ((double)b.Y - a.Y) * ((double)c.Y - b.Y) >= 0.0;
+
+        // the outline's edges meet only at shared corners of neighbours: no repeated points, no
+        // point on another edge, no crossing, no spike
+        private static string OutlineFault(Vertices v)
+        {
+            int n = v.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var a = v[i];
+                var b = v[(i + 1) % n];
+                for (int j = i + 1; j < n; j++)
+                {
+                    var c = v[j];
+                    var d = v[(j + 1) % n];
+                    bool next = j == i + 1, wrap = i == 0 && j == n - 1;
+                    if (next || wrap)
+                    {
+                        // neighbours share one corner; they must not fold back over each other
+                        var (p, q, r) = next ? (a, b, d) : (c, a, b);
+                        if (ConvexSplit.Cross(p, q, r) == 0.0 && !Between(p, q, r)) return "the outline touches itself (a spike)";
+                        continue;
+                    }
+                    if (Near(a, c) || Near(a, d) || Near(b, c) || Near(b, d)) return "the outline touches itself (a repeated point)";
+                    int k = ConvexSplit.SegmentsMeet(a, b, c, d, WeldDistance);
+                    if (k == 2) return "the outline crosses itself";
+                    if (k == 1) return "the outline touches itself";
+                }
+            }
+            return null;
         }
 
         private static bool Near(AVec a, AVec b)
@@ -99,7 +150,7 @@ namespace Engine.Physics
             if (part.Count >= 3)
             {
                 part = SimplifyTools.CollinearSimplify(part, 0f);
-                part.ForceCounterClockWise();
+                if (part.Count >= 3) part.ForceCounterClockWise();
             }
             int max = Settings.MaxPolygonVertices;
             if (part.Count <= max) return TryAdd(part, shapes) ? 0 : 1;

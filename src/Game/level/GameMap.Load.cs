@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Engine.Core;
 using Game.Composition;
@@ -45,20 +46,10 @@ namespace Game.Level
                 manager.MinY = -_size * Height + h + 0.5f * _size;
                 manager.MaxY = 0f;
 
-                foreach (var layer in map.Layers)
-                {
-                    switch (layer.Name)
-                    {
-                        case LayerBg: if (layer.Data != null) CreateMap(layer.Data, true, map.FirstGid); break;
-                        case LayerMap: if (layer.Data != null) CreateMap(layer.Data, false, map.FirstGid); break;
-                        case LayerItem: if (layer.Data != null) CreateItem(layer.Data); break;
-                        case LayerMonster: if (layer.Data != null) CreateMonsters(layer.Data); break;
-                        case LayerCollider: if (layer.Objects != null) CreateCollider(layer.Objects); break;
-                        case LayerPipe: if (layer.Objects != null) CreatePipe(layer.Objects); break;
-                        case LayerHuongDan: if (layer.Objects != null) CreateHuongDan(layer.Objects); break;
-                    }
-                }
-
+                if (!Build(map, fileName)) map = null;
+            }
+            if (map != null)
+            {
                 var start = new Vector2(_playerInitPosition.X, _playerInitPosition.Y);
                 var hit = Scene.Physics.Raycast(start, new Vector2(0f, -1f), 100f, hero.GroundMask);
                 hero.PlayerTransform.Position = new Vector3(_playerInitPosition, 0f);
@@ -87,6 +78,36 @@ namespace Game.Level
             manager.ResetCameraFollow();
         }
 
+        // a fault while building is the map's fault too: one line, and the level is left empty
+        private bool Build(TiledMap map, string fileName)
+        {
+            try
+            {
+                foreach (var layer in map.Layers)
+                {
+                    switch (layer.Name)
+                    {
+                        case LayerBg: if (layer.Data != null) CreateMap(layer.Data, true, map.FirstGid); break;
+                        case LayerMap: if (layer.Data != null) CreateMap(layer.Data, false, map.FirstGid); break;
+                        case LayerItem: if (layer.Data != null) CreateItem(layer.Data); break;
+                        case LayerMonster: if (layer.Data != null) CreateMonsters(layer.Data); break;
+                        case LayerCollider: if (layer.Objects != null) CreateCollider(layer.Objects); break;
+                        case LayerPipe: if (layer.Objects != null) CreatePipe(layer.Objects); break;
+                        case LayerHuongDan: if (layer.Objects != null) CreateHuongDan(layer.Objects); break;
+                    }
+                }
+                return true;
+            }
+            catch (Exception e)
+            {
+                Scene.Log.Write($"Err: map {fileName}: " + TiledMapReader.Cap($"could not be built ({e.GetType().Name}: {e.Message})"));
+                ResetMap();
+                PipesIn.Clear();
+                PipesOut.Clear();
+                return false;
+            }
+        }
+
         private TiledMap Read(string fileName)
         {
             string text = Scene.Resources.LoadText(fileName);
@@ -101,6 +122,7 @@ namespace Game.Level
                 Scene.Log.Write($"Err: map {fileName}: {error}");
                 return null;
             }
+            foreach (var note in map.Notes) Scene.Log.Write($"{fileName}: " + TiledMapReader.Cap(note));
             string fault = CheckTiles(map);
             if (fault != null)
             {

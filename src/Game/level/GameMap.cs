@@ -52,10 +52,11 @@ namespace Game.Level
             // the pipes go back to their pool below: no list may keep them into the next map
             PipesIn.Clear();
             PipesOut.Clear();
+            // from the last child: taking the first shifts the whole list every time
             int n = Transform.ChildCount;
             for (int i = 0; i < n && Transform.ChildCount > 0; i++)
             {
-                var child = Transform.GetChild(0).GameObject;
+                var child = Transform.GetChild(Transform.ChildCount - 1).GameObject;
                 child.Transform.SetParent(null, true);
                 Scene.Pools.Recycle(child);
             }

@@ -8,6 +8,7 @@ namespace Game.Level
         public int Width, Height;
         public int FirstGid = 1;
         public readonly List<TiledLayer> Layers = new List<TiledLayer>();
+        public readonly List<string> Notes = new List<string>(); // layers left out, one line each
     }
 
     public sealed class TiledLayer

@@ -1,15 +1,28 @@
 using System;
 using System.Collections.Generic;
-using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Game.Level
 {
-    /// Reads a map text. Faults come back as one message naming the layer and object, never as a crash.
+    /// Reads a map text. Every value's type is checked before it is read; a fault comes back as one
+    /// short message naming the layer and object, never as a crash.
     public static class TiledMapReader
     {
         // Tiled keeps flip flags in the top bits of a tile value
         private const uint FlipBits = 0xE0000000;
+
+        // Bounds that keep a load (or a reload after a death) well under a second.
+        public const long MaxCells = 1 << 20;          // width × height
+        public const int MaxTiles = 50_000;            // non-empty cells over the read tile layers
+        public const int MaxObjects = 500;             // objects over the read object layers
+        public const int MaxOutlinePoints = 256;       // points of one ground outline
+        public const int MaxPoints = 20_000;           // outline points over the whole map
+        public const float MaxCoordinate = 10_000_000f; // pixels
+        public const int MaxMessage = 200;
+
+        private static readonly string[] TileLayers = { "bg", "Map", "Item", "Monster" };
+        private static readonly string[] ObjectLayers = { "Collider", "Chui ong", "HuongDan" };
 
         public static TiledMap Read(string text, out string error)
         {
@@ -17,17 +30,49 @@ namespace Game.Level
             try
             {
                 using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true });
-                return Read(doc.RootElement);
+                return new Reading().Map(doc.RootElement);
             }
             catch (JsonException e)
             {
-                error = "malformed JSON: " + e.Message;
+                error = Cap("malformed JSON: " + FirstLine(e.Message));
             }
             catch (MapFault e)
             {
-                error = e.Message;
+                error = Cap(e.Message);
+            }
+            catch (Exception e)
+            {
+                // anything the checks above missed is still this map's fault
+                error = Cap("unreadable (" + e.GetType().Name + ": " + FirstLine(e.Message) + ")");
             }
             return null;
+        }
+
+        /// One line of at most MaxMessage characters, control characters and lone surrogates replaced.
+        public static string Cap(string message)
+        {
+            message ??= "";
+            var sb = new StringBuilder(Math.Min(message.Length, MaxMessage));
+            int i = 0;
+            for (; i < message.Length && sb.Length < MaxMessage - 1; i++)
+            {
+                char ch = message[i];
+                if (char.IsHighSurrogate(ch) && i + 1 < message.Length && char.IsLowSurrogate(message[i + 1]))
+                {
+                    sb.Append(ch).Append(message[++i]);
+                    continue;
+                }
+                sb.Append(char.IsControl(ch) || char.IsSurrogate(ch) ? '?' : ch);
+            }
+            if (i < message.Length) sb.Append('…');
+            return sb.ToString();
+        }
+
+        private static string FirstLine(string s)
+        {
+            s ??= "";
+            int n = s.IndexOf('\n');
+            return n >= 0 ? s.Substring(0, n).TrimEnd('\r') : s;
         }
 
         private sealed class MapFault : Exception
@@ -35,42 +80,146 @@ namespace Game.Level
             public MapFault(string message) : base(message) { }
         }
 
-        private static TiledMap Read(JsonElement root)
+        // one pass over one map, with its running totals
+        private sealed class Reading
         {
-            if (root.ValueKind != JsonValueKind.Object) throw new MapFault("the map is not a JSON object");
-            var map = new TiledMap
-            {
-                Width = PositiveInt(root, "width", "the map"),
-                Height = PositiveInt(root, "height", "the map"),
-            };
-            if (root.TryGetProperty("tilesets", out var sets) && sets.ValueKind == JsonValueKind.Array)
-            {
-                int i = 0;
-                foreach (var set in sets.EnumerateArray())
-                {
-                    CheckTilesetPath(set, "image", i);
-                    CheckTilesetPath(set, "source", i);
-                    if (i == 0 && set.TryGetProperty("firstgid", out var fg) && fg.TryGetInt32(out int g) && g >= 1) map.FirstGid = g;
-                    i++;
-                }
-            }
-            if (!root.TryGetProperty("layers", out var layers) || layers.ValueKind != JsonValueKind.Array)
-                throw new MapFault("the map has no \"layers\" array");
-            int index = 0;
-            foreach (var l in layers.EnumerateArray())
-            {
-                map.Layers.Add(ReadLayer(l, index, map.Width * map.Height));
-                index++;
-            }
-            return map;
-        }
+            private long _cells;
+            private int _tiles, _objects, _points;
+            private TiledMap _map;
 
-        private static void CheckTilesetPath(JsonElement set, string key, int index)
-        {
-            if (!set.TryGetProperty(key, out var p) || p.ValueKind != JsonValueKind.String) return;
-            string path = p.GetString();
-            if (path.IndexOf('/') >= 0 || path.IndexOf('\\') >= 0)
-                throw new MapFault($"tileset {index}: {key} \"{path}\" has folders; the sheet must sit next to the map");
+            public TiledMap Map(JsonElement root)
+            {
+                if (root.ValueKind != JsonValueKind.Object) throw new MapFault("the map is not a JSON object");
+                _map = new TiledMap
+                {
+                    Width = PositiveInt(root, "width", "the map"),
+                    Height = PositiveInt(root, "height", "the map"),
+                };
+                _cells = (long)_map.Width * _map.Height;
+                if (_cells > MaxCells)
+                    throw new MapFault($"the map is {_map.Width} × {_map.Height} cells, more than the {MaxCells} allowed");
+                // the first tileset's firstgid; its image is never opened: the sheet comes from the theme
+                if (root.TryGetProperty("tilesets", out var sets) && sets.ValueKind == JsonValueKind.Array && sets.GetArrayLength() > 0)
+                {
+                    var first = sets[0];
+                    if (first.ValueKind == JsonValueKind.Object && first.TryGetProperty("firstgid", out var fg)
+                        && fg.ValueKind == JsonValueKind.Number && fg.TryGetInt32(out int g) && g >= 1)
+                        _map.FirstGid = g;
+                }
+                if (!root.TryGetProperty("layers", out var layers) || layers.ValueKind != JsonValueKind.Array)
+                    throw new MapFault("the map has no \"layers\" array");
+                int index = 0;
+                foreach (var l in layers.EnumerateArray())
+                {
+                    var layer = Layer(l, index);
+                    if (layer != null) _map.Layers.Add(layer);
+                    index++;
+                }
+                return _map;
+            }
+
+            // null for a layer the loader does not use
+            private TiledLayer Layer(JsonElement l, int index)
+            {
+                if (l.ValueKind != JsonValueKind.Object) return null;
+                string name = l.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? Text(n, $"layer {index}") : "";
+                string type = l.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String ? Text(t, $"layer {index}") : "";
+                string where = $"layer \"{Short(name)}\"";
+                if (type == "group" || (l.TryGetProperty("layers", out var inner) && inner.ValueKind == JsonValueKind.Array))
+                {
+                    _map.Notes.Add($"{where} is a group layer; the layers inside it are not loaded");
+                    return null;
+                }
+                bool tiles = Array.IndexOf(TileLayers, name) >= 0, objects = Array.IndexOf(ObjectLayers, name) >= 0;
+                if (!tiles && !objects) return null;
+                var layer = new TiledLayer { Name = name };
+                if (tiles)
+                {
+                    if (l.TryGetProperty("chunks", out _))
+                    {
+                        _map.Notes.Add($"{where} is in chunks (an infinite map); its tiles are not loaded");
+                        return null;
+                    }
+                    if (l.TryGetProperty("data", out var data)) layer.Data = Data(data, where);
+                }
+                else if (l.TryGetProperty("objects", out var list))
+                {
+                    if (list.ValueKind != JsonValueKind.Array) throw new MapFault($"{where}: \"objects\" must be an array");
+                    layer.Objects = new List<TiledObject>();
+                    int i = 0;
+                    foreach (var o in list.EnumerateArray())
+                    {
+                        if (++_objects > MaxObjects) throw new MapFault($"the map has more than {MaxObjects} objects");
+                        layer.Objects.Add(Object(o, $"{where}, object {i++}"));
+                    }
+                }
+                return layer;
+            }
+
+            private int[] Data(JsonElement data, string where)
+            {
+                if (data.ValueKind != JsonValueKind.Array)
+                    throw new MapFault($"{where}: \"data\" must be a plain array (no encoding or compression)");
+                int length = data.GetArrayLength();
+                if (length != _cells)
+                    throw new MapFault($"{where}: \"data\" has {length} values, width × height is {_cells}");
+                var cells = new int[length];
+                int i = 0;
+                foreach (var v in data.EnumerateArray())
+                {
+                    if (v.ValueKind != JsonValueKind.Number || !v.TryGetUInt32(out uint raw))
+                        throw new MapFault($"{where}: cell {i} is not a tile number");
+                    int value = (int)(raw & ~FlipBits);
+                    if (value != 0 && ++_tiles > MaxTiles) throw new MapFault($"the map has more than {MaxTiles} tiles");
+                    cells[i++] = value;
+                }
+                return cells;
+            }
+
+            private TiledObject Object(JsonElement o, string where)
+            {
+                if (o.ValueKind != JsonValueKind.Object) throw new MapFault($"{where} is not an object");
+                var obj = new TiledObject
+                {
+                    X = Coordinate(o, "x", where, true),
+                    Y = Coordinate(o, "y", where, true),
+                    Width = Coordinate(o, "width", where, false),
+                    Height = Coordinate(o, "height", where, false),
+                };
+                if (o.TryGetProperty("polygon", out var poly))
+                {
+                    if (poly.ValueKind != JsonValueKind.Array) throw new MapFault($"{where}: \"polygon\" must be an array of points");
+                    int count = poly.GetArrayLength();
+                    if (count > MaxOutlinePoints) throw new MapFault($"{where}: the outline has {count} points, more than {MaxOutlinePoints}");
+                    _points += count;
+                    if (_points > MaxPoints) throw new MapFault($"the map has more than {MaxPoints} outline points");
+                    obj.Polygon = new List<(int, int)>(count);
+                    foreach (var p in poly.EnumerateArray())
+                    {
+                        if (p.ValueKind != JsonValueKind.Object) throw new MapFault($"{where}: a polygon point is not an object");
+                        obj.Polygon.Add(((int)MathF.Round(Coordinate(p, "x", where, true)), (int)MathF.Round(Coordinate(p, "y", where, true))));
+                    }
+                }
+                if (o.TryGetProperty("properties", out var props))
+                {
+                    if (props.ValueKind == JsonValueKind.Object)
+                    {
+                        foreach (var p in props.EnumerateObject()) obj.Properties[Name(p, where)] = Value(p.Value, where);
+                    }
+                    else if (props.ValueKind == JsonValueKind.Array)
+                    {
+                        // Tiled's current form: [{"name":..., "type":..., "value":...}]
+                        foreach (var p in props.EnumerateArray())
+                        {
+                            if (p.ValueKind != JsonValueKind.Object || !p.TryGetProperty("name", out var pn) || pn.ValueKind != JsonValueKind.String)
+                                throw new MapFault($"{where}: a property has no name");
+                            obj.Properties[Text(pn, where)] = p.TryGetProperty("value", out var pv) ? Value(pv, where) : "";
+                        }
+                    }
+                    else if (props.ValueKind != JsonValueKind.Null) throw new MapFault($"{where}: \"properties\" must be an object or an array");
+                }
+                return obj;
+            }
         }
 
         private static int PositiveInt(JsonElement e, string key, string where)
@@ -80,92 +229,39 @@ namespace Game.Level
             return n;
         }
 
-        private static TiledLayer ReadLayer(JsonElement l, int index, int cells)
+        // a finite number within MaxCoordinate; an absent optional one is 0
+        private static float Coordinate(JsonElement e, string key, string where, bool required)
         {
-            if (l.ValueKind != JsonValueKind.Object) throw new MapFault($"layer {index} is not an object");
-            var layer = new TiledLayer
+            if (!e.TryGetProperty(key, out var v))
             {
-                Name = l.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString() : "",
-            };
-            string where = $"layer \"{layer.Name}\"";
-            if (l.TryGetProperty("data", out var data))
-            {
-                if (data.ValueKind != JsonValueKind.Array)
-                    throw new MapFault($"{where}: \"data\" must be a plain array (no encoding or compression)");
-                if (data.GetArrayLength() != cells)
-                    throw new MapFault($"{where}: \"data\" has {data.GetArrayLength()} values, width × height is {cells}");
-                layer.Data = new int[cells];
-                int i = 0;
-                foreach (var v in data.EnumerateArray())
-                {
-                    if (v.ValueKind != JsonValueKind.Number || !v.TryGetUInt32(out uint raw))
-                        throw new MapFault($"{where}: cell {i} is not a tile number");
-                    layer.Data[i++] = (int)(raw & ~FlipBits);
-                }
+                if (required) throw new MapFault($"{where}: \"{key}\" must be a number");
+                return 0f;
             }
-            if (l.TryGetProperty("objects", out var objects))
-            {
-                if (objects.ValueKind != JsonValueKind.Array) throw new MapFault($"{where}: \"objects\" must be an array");
-                layer.Objects = new List<TiledObject>();
-                int i = 0;
-                foreach (var o in objects.EnumerateArray())
-                    layer.Objects.Add(ReadObject(o, $"{where}, object {i++}"));
-            }
-            return layer;
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d) || Math.Abs(d) > MaxCoordinate)
+                throw new MapFault($"{where}: \"{key}\" must be a number of at most {MaxCoordinate:0} pixels");
+            return (float)d;
         }
 
-        private static TiledObject ReadObject(JsonElement o, string where)
+        private static string Name(JsonProperty p, string where)
         {
-            if (o.ValueKind != JsonValueKind.Object) throw new MapFault($"{where} is not an object");
-            var obj = new TiledObject
-            {
-                X = Number(o, "x", where),
-                Y = Number(o, "y", where),
-                Width = o.TryGetProperty("width", out _) ? Number(o, "width", where) : 0f,
-                Height = o.TryGetProperty("height", out _) ? Number(o, "height", where) : 0f,
-            };
-            if (o.TryGetProperty("polygon", out var poly))
-            {
-                if (poly.ValueKind != JsonValueKind.Array) throw new MapFault($"{where}: \"polygon\" must be an array of points");
-                obj.Polygon = new List<(int, int)>();
-                foreach (var p in poly.EnumerateArray())
-                    obj.Polygon.Add(((int)MathF.Round(Number(p, "x", where)), (int)MathF.Round(Number(p, "y", where))));
-            }
-            if (o.TryGetProperty("properties", out var props))
-            {
-                if (props.ValueKind == JsonValueKind.Object)
-                {
-                    foreach (var p in props.EnumerateObject()) obj.Properties[p.Name] = Text(p.Value);
-                }
-                else if (props.ValueKind == JsonValueKind.Array)
-                {
-                    // Tiled's current form: [{"name":..., "type":..., "value":...}]
-                    foreach (var p in props.EnumerateArray())
-                    {
-                        if (p.ValueKind != JsonValueKind.Object || !p.TryGetProperty("name", out var pn) || pn.ValueKind != JsonValueKind.String)
-                            throw new MapFault($"{where}: a property has no name");
-                        obj.Properties[pn.GetString()] = p.TryGetProperty("value", out var pv) ? Text(pv) : "";
-                    }
-                }
-                else throw new MapFault($"{where}: \"properties\" must be an object or an array");
-            }
-            return obj;
+            try { return p.Name; }
+            catch (InvalidOperationException) { throw new MapFault($"{where}: a property name is not valid text"); }
         }
 
-        private static float Number(JsonElement e, string key, string where)
+        private static string Text(JsonElement v, string where)
         {
-            if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty(key, out var v) || v.ValueKind != JsonValueKind.Number)
-                throw new MapFault($"{where}: \"{key}\" must be a number");
-            return v.GetSingle();
+            try { return v.GetString(); }
+            catch (InvalidOperationException) { throw new MapFault($"{where}: a text is not valid (a lone surrogate?)"); }
         }
 
-        private static string Text(JsonElement v) => v.ValueKind switch
+        private static string Value(JsonElement v, string where) => v.ValueKind switch
         {
-            JsonValueKind.String => v.GetString(),
-            JsonValueKind.Number => v.GetRawText(),
+            JsonValueKind.String => Text(v, where),
             JsonValueKind.True => "true",
             JsonValueKind.False => "false",
             _ => v.GetRawText(),
         };
+
+        private static string Short(string s) => s.Length <= 40 ? s : s.Substring(0, 39) + "…";
     }
 }

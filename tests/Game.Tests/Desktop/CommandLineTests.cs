@@ -92,5 +92,92 @@ namespace Game.Tests.Desktop
             // the only allocation left is the checkpoint's log line every 3 s
             Assert.True(b.GetProperty("alloc_bytes_per_frame").GetDouble() < 16);
         }
+
+        private static string Temp(string name, string text = null)
+        {
+            string dir = Path.Combine(Path.GetTempPath(), "cli-" + Path.GetRandomFileName());
+            Directory.CreateDirectory(dir);
+            string path = Path.Combine(dir, name);
+            if (text != null) File.WriteAllText(path, text);
+            return path;
+        }
+
+        public static TheoryData<string, string[], string> Refusals()
+        {
+            string file = Temp("a.txt", "x");
+            string folder = Path.GetDirectoryName(file);
+            string badScript = Temp("keys.txt", "0 +Right\n5 +Jump\n");
+            string numericKey = Temp("num.txt", "0 +3\n");
+            var run = new[] { "--headless", "--frames", "5", "--prefs", "memory" };
+            string[] With(params string[] more) { var all = new string[run.Length + more.Length]; run.CopyTo(all, 0); more.CopyTo(all, run.Length); return all; }
+            return new TheoryData<string, string[], string>
+            {
+                { "trace into a missing folder", With("--trace", Path.Combine(folder, "nope", "t.csv")), "does not exist" },
+                { "trace onto a folder", With("--trace", folder), "is a folder, not a file" },
+                { "trace with no name", With("--trace="), "--trace needs a file name" },
+                { "missing input", With("--input", Path.Combine(folder, "none.txt")), "--input " },
+                { "input is a folder", With("--input", folder), "is a folder, not a file" },
+                { "input with an unknown key", With("--input", badScript), "unknown key event '+Jump'" },
+                { "input with a key number", With("--input", numericKey), "unknown key event '+3'" },
+                { "missing content", With("--content", Path.Combine(folder, "none")), "--content " + Path.Combine(folder, "none") + " does not exist" },
+                { "empty content", With("--content", ""), "--content needs a folder name" },
+                { "content is a file", With("--content", file), "--content " + file + " is not a folder" },
+                { "empty prefs", new[] { "--headless", "--prefs", "" }, "--prefs needs a file name or memory" },
+                { "prefs at the root", new[] { "--headless", "--prefs", "/" }, "--prefs / is a folder, not a file" },
+                { "prefs onto a folder", new[] { "--headless", "--prefs=" + folder }, "is a folder, not a file" },
+                { "a flag given a value", new[] { "--headless=yes" }, "--headless takes no value" },
+                { "a bad value in key=value form", new[] { "--frames=x" }, "--frames takes a whole number" },
+            };
+        }
+
+        [Theory]
+        [MemberData(nameof(Refusals))]
+        public void Unusable_inputs_and_outputs_are_named_and_exit_with_2(string why, string[] args, string message)
+        {
+            var (code, output, errors) = Run(args);
+            Assert.True(code == 2, why + ": exit " + code + " " + errors);
+            Assert.Contains(message, errors);
+            if (message.Contains("not a folder")) Assert.DoesNotContain("does not exist", errors);
+            Assert.Equal("", output);
+        }
+
+        [Theory]
+        [InlineData("--help")]
+        [InlineData("-h")]
+        public void Help_prints_the_usage_and_exits_with_0(string flag)
+        {
+            var (code, output, _) = Run(flag);
+            Assert.Equal(0, code);
+            Assert.Contains("usage: Platformer", output);
+            Assert.Contains("--key=value", output);
+        }
+
+        [Fact]
+        public void Every_option_takes_the_key_equals_value_form()
+        {
+            string trace = Temp("trace.csv");
+            var (code, output, errors) = Run("--headless", "--mode=1", "--level=1", "--frames=5", "--stats", "--prefs=memory", "--seed=3", "--trace=" + trace);
+            Assert.True(code == 0, errors);
+            Assert.Equal(5, LastJson(output).GetProperty("frames").GetInt32());
+            Assert.Equal(6, File.ReadAllLines(trace).Length); // the header and 5 frames
+        }
+
+        /// Runs where a device that is always full exists (Linux's /dev/full).
+        public sealed class FullDeviceFactAttribute : FactAttribute
+        {
+            public FullDeviceFactAttribute()
+            {
+                if (!File.Exists("/dev/full")) Skip = "needs /dev/full, a device that is always full";
+            }
+        }
+
+        [FullDeviceFact]
+        public void A_trace_that_cannot_be_written_to_the_end_keeps_the_stats_and_says_so()
+        {
+            var (code, output, errors) = Run("--headless", "--frames", "30", "--stats", "--prefs", "memory", "--trace", "/dev/full");
+            Assert.Equal(1, code);
+            Assert.Contains("--trace /dev/full: writing failed", errors);
+            Assert.Equal(30, LastJson(output).GetProperty("frames").GetInt32());
+        }
     }
 }

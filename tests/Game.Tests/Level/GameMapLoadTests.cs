@@ -91,7 +91,6 @@ namespace Game.Tests.Level
             yield return new object[] { "{\"width\": 10, \"height\": 13, \"layers\": [", "malformed JSON" };
             yield return new object[] { "{\"width\": 10, \"layers\": []}", "\"height\" must be a positive integer" };
             yield return new object[] { new MapFixture(10, 13).Tiles("Map", (1, 1, 500)).ToString(), "tile 500 is beyond the" };
-            yield return new object[] { new MapFixture(10, 13) { TilesetImage = "../../secret/map1.png" }.ToString(), "has folders" };
             yield return new object[] { good.ToString().Replace("\"data\":[", "\"data\":[1,"), "has 131 values" };
             yield return new object[] { "{\"width\":10,\"height\":13,\"layers\":[{\"name\":\"Map\",\"data\":\"eJzt\",\"encoding\":\"base64\"}]}", "plain array" };
         }

@@ -1,0 +1,83 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Linq;
+using Engine.Core;
+using Game.Composition;
+
+namespace MapFuzz
+{
+    /// One game scene with an overlay folder; loads map texts as the classic level 1-1, as a
+    /// start or a death reload would, and says what went wrong.
+    public sealed class LoadProbe : IDisposable
+    {
+        public const double SlowMs = 1000;
+        public const string MapName = "Maps/level1_1";
+        private readonly string _dir;
+        private GameScene _game;
+
+        public LoadProbe()
+        {
+            _dir = Path.Combine(Path.GetTempPath(), "mapfuzz-" + Path.GetRandomFileName());
+            Directory.CreateDirectory(Path.Combine(_dir, "Maps"));
+        }
+
+        private GameScene Game()
+        {
+            if (_game != null) return _game;
+            var options = new GameOptions { Seed = 1, Log = new Log { Keep = 200 } };
+            options.ContentFolders.Add(_dir);
+            _game = GameScene.Build(options);
+            _game.Scene.Step(1f / 60f);
+            return _game;
+        }
+
+        /// Null when the load was sound, else the finding. ms: the load's time (read, build, first step).
+        public string Load(string text, out double ms)
+        {
+            File.WriteAllText(Path.Combine(_dir, "Maps", "level1_1.json"), text);
+            var g = Game();
+            int before = g.Scene.Log.Count;
+            var watch = Stopwatch.StartNew();
+            try
+            {
+                g.Map.LoadMap1(1, 1);
+                g.Scene.Step(1f / 60f);
+                ms = watch.Elapsed.TotalMilliseconds;
+            }
+            catch (Exception e)
+            {
+                ms = watch.Elapsed.TotalMilliseconds;
+                _game = null; // a scene that threw is not trusted for the next mutant
+                return "uncaught " + e.GetType().Name + ": " + Line(e.Message) + " at " + Line(e.StackTrace);
+            }
+            if (ms > SlowMs) return $"slow load: {ms:0} ms";
+            int added = g.Scene.Log.Count - before;
+            var lines = g.Scene.Log.Last.Skip(Math.Max(0, g.Scene.Log.Last.Count - added)).ToList();
+            int errs = lines.Count(l => l.StartsWith("Err", StringComparison.Ordinal));
+            if (errs > 1) return $"{errs} Err lines for one map";
+            foreach (var l in lines)
+                if (l.Length > 400 || l.Contains('\n')) return "a log line of " + l.Length + " characters: " + Line(l);
+            if (errs == 1)
+            {
+                string err = lines.First(l => l.StartsWith("Err", StringComparison.Ordinal));
+                if (!err.Contains(MapName)) return "an Err line without the map's name: " + Line(err);
+                if (g.Map.GameMapTransform.ChildCount != 0) return $"refused, yet {g.Map.GameMapTransform.ChildCount} objects are left: " + Line(err);
+            }
+            if (!g.Player.GameObject.ActiveSelf) return "the hero is not active after the load";
+            return null;
+        }
+
+        private static string Line(string s)
+        {
+            s ??= "";
+            s = s.Replace('\n', ' ').Replace('\r', ' ');
+            return s.Length > 300 ? s.Substring(0, 300) : s;
+        }
+
+        public void Dispose()
+        {
+            try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}
