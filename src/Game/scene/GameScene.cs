@@ -23,6 +23,7 @@ namespace Game.Composition
         public PlayerController Player;
         public GamePage GamePage;
         public SoundController Sound;
+        public BackgroundController Background;
 
         public static GameScene Build(GameOptions options)
         {
@@ -47,6 +48,7 @@ namespace Game.Composition
                 c.Aspect = SceneValues.CameraAspect;
             });
             g.Camera.Transform.Position = new Vector3(0f, 0f, -10f);
+            g.Background = BackgroundBuilder.Build(scene, g.Camera);
             g.Sound = Compose<SoundController>(scene, "SoundController", null);
             g.GamePage = GamePageBuilder.Build(scene);
             g.Player = HeroBuilder.Build(scene);
@@ -69,6 +71,7 @@ namespace Game.Composition
                 m.GamePage = g.GamePage;
             });
             MonsterTemplates.Compose(g);
+            g.Map.FinishObject ??= FinishBuilder.Build(scene).GameObject;
             SpecialMonsterTemplates.Compose(g);
             if (options.AutoStart) Compose<LevelStarter>(scene, "LevelStarter", s =>
             {

@@ -10,6 +10,7 @@ namespace Game.Screens
     {
         public UIText TextMap, TextScore, TextCoin, TextLive, TextTime;
         public GameObject PausePopup;
+        public ContinuePage ContinuePopup;
 
         // the last values shown, kept as text for the stats and the tests
         public string CoinText = "", ScoreText = "", LiveText = "", TimeText = "", MapText = "";
