@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
 using System.Text;
@@ -18,11 +19,15 @@ namespace Desktop
         private readonly long[] _drawCalls, _textures, _sprites;
         private int _draws;
         private readonly int _warmup;
-        private long _allocAfterWarmup, _allocAtEnd;
         private long _ticks;
         private long _allocBefore;
         private int _frames;
         private int _allocatingFrames;
+        // frames that built a level: their times are the load figures, their allocation is kept apart
+        private readonly List<double> _reloads = new List<double>();
+        private int _loadFrames, _loadsSeen = -1;
+        private long _steadyAlloc;
+        private int _steadyFrames;
 
         public Bench(int frames)
         {
@@ -53,21 +58,46 @@ namespace Desktop
             return sorted[n / 2];
         }
 
+        /// A level load timed outside the frames (the runner's own reloads when the run had none).
+        public void Reload(double ms) => _reloads.Add(ms);
+
+        public int Reloads => _reloads.Count;
+
+        private static double MedianOf(List<double> values)
+        {
+            if (values.Count == 0) return 0;
+            var sorted = values.ToArray();
+            Array.Sort(sorted);
+            return sorted[sorted.Length / 2];
+        }
+
         public void Begin()
         {
             _allocBefore = GC.GetAllocatedBytesForCurrentThread();
             _ticks = Stopwatch.GetTimestamp();
         }
 
-        public void End(int frame)
+        /// loads: the count of levels built so far, read after the frame.
+        public void End(int frame, int loads = 0)
         {
             if (frame >= _ms.Length) return;
             _ms[frame] = (Stopwatch.GetTimestamp() - _ticks) * 1000.0 / Stopwatch.Frequency;
             _frames = frame + 1;
             long now = GC.GetAllocatedBytesForCurrentThread();
+            bool loaded = _loadsSeen >= 0 ? loads != _loadsSeen : loads > 0;
+            if (loaded)
+            {
+                _loadFrames++;
+                // the first build reads and parses the map; the later ones are the reloads
+                if (_loadsSeen > 0) _reloads.Add(_ms[frame]);
+            }
+            _loadsSeen = loads;
+            if (frame >= Math.Max(_warmup, 1) && !loaded)
+            {
+                _steadyAlloc += now - _allocBefore;
+                _steadyFrames++;
+            }
             if (frame >= Math.Max(_warmup, 1) && now != _allocBefore) _allocatingFrames++;
-            if (frame == _warmup - 1 || _warmup == 0 && frame == 0) _allocAfterWarmup = now;
-            _allocAtEnd = now;
         }
 
         public string Json(double loadMs, double calibrationMs)
@@ -79,7 +109,8 @@ namespace Desktop
             Array.Sort(steady, 0, n);
             double median = n > 0 ? steady[n / 2] : 0;
             double p99 = n > 0 ? steady[Math.Clamp((int)Math.Ceiling(n * 0.99) - 1, 0, n - 1)] : 0;
-            double alloc = n > 0 ? (double)(_allocAtEnd - _allocAfterWarmup) / n : 0;
+            // only the frames without a level load: a load allocates a level's worth of objects
+            double alloc = _steadyFrames > 0 ? (double)_steadyAlloc / _steadyFrames : 0;
             using var ms = new MemoryStream();
             using (var w = new Utf8JsonWriter(ms))
             {
@@ -92,6 +123,8 @@ namespace Desktop
                 w.WriteNumber("calibration_ms", Math.Round(calibrationMs, 4));
                 // steady frames that allocated at all: events (a level reload, a score text, a log line)
                 w.WriteNumber("allocating_frames", _allocatingFrames);
+                w.WriteNumber("reload_ms", Math.Round(MedianOf(_reloads), 3));
+                w.WriteNumber("load_frames", _loadFrames);
                 if (_draws > 0)
                 {
                     // per drawn frame, medians: the world, the UI and the scaling passes together

@@ -28,7 +28,7 @@ namespace Desktop
                 script?.Apply(f, game.Scene.Input);
                 bench?.Begin();
                 game.Scene.Step(cl.Dt);
-                bench?.End(f);
+                bench?.End(f, game.Map.LoadCount);
                 if (f == 0) loadMs = loadWatch.Elapsed.TotalMilliseconds;
                 trace?.Write(game);
                 if (game.Screens.Pages.QuitRequested) break; // the title page's quit button
@@ -39,9 +39,26 @@ namespace Desktop
                 if (cl.Stats) Console.WriteLine(Stats.Json(game));
                 return 1;
             }
+            if (bench != null && bench.Reloads == 0) TimeReloads(game, bench);
             if (cl.Stats) Console.WriteLine(Stats.Json(game));
             if (bench != null) Console.WriteLine(bench.Json(loadMs, PhysicsCalibration.MedianStepMs()));
             return 0;
+        }
+
+        public const int BenchReloads = 9;
+
+        // a run without a death or a level switch still reports what a reload costs: the level
+        // shown is built again a few times after the last frame, as a death's reload builds it
+        private static void TimeReloads(GameScene game, Bench bench)
+        {
+            var map = game.Map;
+            if (map.LoadCount == 0) return;
+            for (int i = 0; i < BenchReloads; i++)
+            {
+                long t = Stopwatch.GetTimestamp();
+                map.Play();
+                bench.Reload((Stopwatch.GetTimestamp() - t) * 1000.0 / Stopwatch.Frequency);
+            }
         }
     }
 }

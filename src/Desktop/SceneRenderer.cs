@@ -68,6 +68,7 @@ namespace Desktop
                     case DrawKind.Sprite: DrawSprite(ref item); break;
                     case DrawKind.Rect: DrawRect(ref item); break;
                     case DrawKind.Text: DrawText(ref item); break;
+                    case DrawKind.Quad: DrawQuad(ref item); break;
                 }
             }
             _batch.End();
@@ -110,6 +111,29 @@ namespace Desktop
             var effects = (fx ? SpriteEffects.FlipHorizontally : SpriteEffects.None) | (fy ? SpriteEffects.FlipVertically : SpriteEffects.None);
             _batch.Draw(tex, pos, new Rectangle(sp.X, sp.Y, sp.Width, sp.Height), ToXna(item.Color),
                 Radians(item.Rotation), origin, new Vector2(sx, sy), effects, 0f);
+        }
+
+        // a wrapped picture: the part right of the offset, then the part left of it, side by side
+        private void DrawQuad(ref DrawItem item)
+        {
+            var sp = item.Sprite;
+            var tex = sp != null ? _textures.Get(sp.Sheet) : null;
+            if (tex == null || sp.Width <= 0 || sp.Height <= 0) return;
+            var centre = ToTarget(item.Position, false);
+            float w = MathF.Abs(item.Scale.X) * _pixelsPerUnit, h = MathF.Abs(item.Scale.Y) * _pixelsPerUnit;
+            if (w <= 0f || h <= 0f) return;
+            float u = item.TextureOffset.X - MathF.Floor(item.TextureOffset.X);
+            int cut = Math.Clamp((int)MathF.Round(u * sp.Width), 0, sp.Width);
+            float x0 = MathF.Round(centre.X - w * 0.5f), y0 = MathF.Round(centre.Y - h * 0.5f);
+            float sx = w / sp.Width, sy = h / sp.Height;
+            var color = ToXna(item.Color);
+            int first = sp.Width - cut;
+            if (first > 0)
+                _batch.Draw(tex, new Vector2(x0, y0), new Rectangle(sp.X + cut, sp.Y, first, sp.Height), color, 0f, Vector2.Zero,
+                    new Vector2(sx, sy), SpriteEffects.None, 0f);
+            if (cut > 0)
+                _batch.Draw(tex, new Vector2(MathF.Round(x0 + first * sx), y0), new Rectangle(sp.X, sp.Y, cut, sp.Height), color, 0f,
+                    Vector2.Zero, new Vector2(sx, sy), SpriteEffects.None, 0f);
         }
 
         private void DrawRect(ref DrawItem item)

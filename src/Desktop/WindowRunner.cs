@@ -35,7 +35,7 @@ namespace Desktop
             };
             window.AfterFrame = f =>
             {
-                bench?.End(f);
+                bench?.End(f, game.Map.LoadCount);
                 if (f == 0) loadMs = loadWatch.Elapsed.TotalMilliseconds;
                 trace?.Write(game);
             };

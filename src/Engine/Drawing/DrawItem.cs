@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine.Drawing
 {
-    public enum DrawKind : byte { Sprite, Text, Rect }
+    public enum DrawKind : byte { Sprite, Text, Rect, Quad }
 
     /// One thing to draw, in world units; the host turns these into quads.
     public struct DrawItem
@@ -12,7 +12,9 @@ namespace Engine.Drawing
         public string Text;
         public Vector2 Position;   // the sprite's pivot, or the text's anchor
         public float Rotation;     // degrees, counter-clockwise
-        public Vector2 Scale;      // world size multiplier; for a rect, its size
+        public Vector2 Scale;      // world size multiplier; for a rect or a quad, its size
+        /// A quad's texture offset in fractions of its sprite's size; the picture wraps round.
+        public Vector2 TextureOffset;
         public bool FlipX, FlipY;
         public Color Color;
         public int SortingOrder;

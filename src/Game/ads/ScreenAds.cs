@@ -1,10 +1,12 @@
 using System;
+using Game.Player;
 using Game.Screens;
 
 namespace Game.Ads
 {
-    /// The pages' ads through the facade: with no facade every answer is "nothing shown, no video".
-    public sealed class ScreenAds : IScreenAds
+    /// The pages' and the death outcome's ads through the facade: with no facade every answer is
+    /// "nothing shown, no video".
+    public sealed class ScreenAds : IScreenAds, IExitAds
     {
         public static readonly ScreenAds Instance = new ScreenAds();
 

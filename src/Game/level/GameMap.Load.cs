@@ -23,6 +23,7 @@ namespace Game.Level
         /// leaves an empty level and one log line.
         public void Load(string fileName)
         {
+            LoadCount++;
             var manager = ManagerController.Instance;
             var hero = PlayerController.Instance;
             Ads.API.HideBanner();
@@ -108,15 +109,20 @@ namespace Game.Level
             }
         }
 
+        private readonly MapCache _mapCache = new MapCache();
+
+        /// Levels built so far (the bench tells the frames that built one from the others).
+        public int LoadCount;
+
         private TiledMap Read(string fileName)
         {
-            string text = Scene.Resources.LoadText(fileName);
+            string text = _mapCache.Text(Scene.Resources, fileName);
             if (text == null)
             {
                 Scene.Log.Write($"Err: map {fileName} not found");
                 return null;
             }
-            var map = TiledMapReader.Read(text, out string error);
+            var map = _mapCache.Parse(text, out string error);
             if (map == null)
             {
                 Scene.Log.Write($"Err: map {fileName}: {error}");

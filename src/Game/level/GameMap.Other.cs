@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Drawing;
 using Game.Player;
+using Game.Screens;
 using Game.Session;
 
 namespace Game.Level
@@ -71,7 +72,13 @@ namespace Game.Level
             hero.ResetPlayer(false);
             var p = hero.PlayerTransform.Position;
             manager.GameCameraTransform.Position = new Vector3(p.X, p.Y + 3f, -10f);
-            // a bought continue (the hero at the checkpoint, big-size protection) comes with the continue offer
+            if (ContinuePage.Watched)
+            {
+                // a bought continue: back at the checkpoint, with the big-size protection
+                ContinuePage.Watched = false;
+                hero.PlayerTransform.Position = manager.CheckPoint;
+                StartCoroutine(hero.BigProtect(), nameof(PlayerController.BigProtect));
+            }
         }
 
         /// The background of a third-mode level; levels not in the table keep the one before.

@@ -1,9 +1,15 @@
+using System;
+using Engine.Core;
 using Game.Composition;
 using Game.Player;
+using Game.Screens;
 using Game.Session;
+using Game.Sound;
 
 namespace Game.Level
 {
+    /// The level entry points: which map, sheet and background a mode, world and level use,
+    /// and the step to the next level.
     public sealed partial class GameMap
     {
         public int NumOfTrollMap = 6;
@@ -15,24 +21,38 @@ namespace Game.Level
         public int BackgroundIndex => background;
 
         public const string ClassicMapPattern = "Maps/level{0}_{1}";
+        public const string TrollMapPrefix = "Maps/level100_";
+        public const string PipeMapPrefix = "Maps/";
         public const string SheetPattern = "Maps/map{0}";
+        public const int ClassicTime = 300, TrollTime = 500;
+        public const int OtherLevels = 80, Worlds = 8, LevelsPerWorld = 4;
 
-        /// Starts the current level of the current mode.
+        /// Starts the current level of the current mode, or the mode page once the mode is done.
         public void Play()
         {
+            if (IsHoanTat)
+            {
+                IsHoanTat = false;
+                if (PageManager.Instance != null) PageManager.Instance.ShowPage("ModePage", true);
+                else Scene.Log.Write("Every level of the mode is done: no mode page to show");
+                return;
+            }
             Scene.Time.TimeScale = 1f;
             var hero = PlayerController.Instance;
-            if (Mode == GameModes.Classic)
+            switch (Mode)
             {
-                hero.ResetPlayer(hero.IsBig);
-                LoadMap1(Map, Level);
-            }
-            else if (Mode == GameModes.ThirdMode) LoadOtherMap(Level);
-            else
-            {
-                // the troll and third-mode loaders come with their modes
-                hero.ResetPlayer(false);
-                Scene.Log.Write($"Mode {Mode} is not playable yet");
+                case GameModes.Classic:
+                    hero.ResetPlayer(hero.IsBig);
+                    LoadMap1(Map, Level);
+                    break;
+                case GameModes.Troll:
+                    hero.ResetPlayer(false);
+                    LoadTrollMap();
+                    break;
+                case GameModes.ThirdMode:
+                    hero.ResetPlayer(false);
+                    LoadOtherMap(Level);
+                    break;
             }
         }
 
@@ -42,12 +62,122 @@ namespace Game.Level
             Level = level;
             var manager = ManagerController.Instance;
             manager.LoadInfor();
-            manager.TimePlay = 300;
+            manager.TimePlay = ClassicTime;
             manager.UpdateTopBar();
+            // the arguments name the map, not the saved game read back just now
             string name = string.Format(ClassicMapPattern, map, level);
             LoadBackground();
-            UseSheet(tiledMap);
+            ShowTheme(tiledMap, background);
             Load(name);
+            AfterContinue();
+        }
+
+        public void LoadTrollMap()
+        {
+            var manager = ManagerController.Instance;
+            var store = Scene.Store;
+            manager.Live = store.GetInt(StoreKeys.TrollLive + Level.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+            manager.Coin = store.GetInt(StoreKeys.TrollCoin, 0);
+            manager.Score = 0;
+            manager.UpdateTopBar();
+            manager.TimePlay = TrollTime;
+            manager.GamePage.SetTimePlay(TrollTime);
+
+            int sheet, bg;
+            if (Level >= 1 && Level <= 4)
+            {
+                sheet = Level;
+                bg = Level - 1;
+            }
+            else
+            {
+                sheet = Scene.Random.Range(1, 4);
+                bg = Scene.Random.Range(0, 3);
+            }
+            tiledMap = sheet;
+            background = bg;
+            ShowTheme(sheet, bg);
+
+            var hero = PlayerController.Instance;
+            hero.IsBig = false;
+            hero.SmallCenter?.GameObject.SetActive(false);
+            hero.IsPlaying = true;
+            hero.PlayerRigid.GravityScale = HeroValues.GravityScale;
+            Load(TrollMapPrefix + Level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            AfterContinue();
+        }
+
+        /// Travel through a pipe: the map named by the pipe, with the sheet, background, time and
+        /// tallies as they are.
+        public void LoadMap2(string map)
+        {
+            var hero = PlayerController.Instance;
+            map ??= "";
+            if (map.Contains('_'))
+            {
+                IsComeBack = hero.PipeCollider != null && !hero.PipeCollider.IsOpen;
+                var fields = map.Replace("level", "").Split('_');
+                // a name whose fields are not numbers keeps the world and level as they are
+                if (fields.Length > 1 && int.TryParse(fields[0], out int w) && int.TryParse(fields[1], out int l))
+                {
+                    Map = w;
+                    Level = l;
+                }
+            }
+            else if (map.Replace("level", "").Length == 3)
+                IsComeBack = hero.PipeCollider != null && !hero.PipeCollider.IsOpen;
+
+            hero.IsPlaying = true;
+            hero.PlayerRigid.GravityScale = HeroValues.GravityScale;
+            if (hero.IsBig) hero.BigCenter?.GameObject.SetActive(true);
+            else hero.SmallCenter?.GameObject.SetActive(false);
+            Load(PipeMapPrefix + map);
+        }
+
+        /// Advances to the next level of the mode; the mode is done after its last level.
+        public void NextLevel()
+        {
+            Level += 1;
+            switch (Mode)
+            {
+                case GameModes.ThirdMode:
+                    SelectOtherLevel.UpdateMaxLevelPlayed(Level);
+                    if (Level >= OtherLevels + 1) IsHoanTat = true;
+                    break;
+                case GameModes.Troll:
+                    SelectTrollLevel.UpdateMaxLevelPlayed(Level);
+                    if (Level >= NumOfTrollMap) IsHoanTat = true;
+                    break;
+                case GameModes.Classic:
+                    if (Level >= LevelsPerWorld + 1)
+                    {
+                        Level = 1;
+                        Map += 1;
+                        if (Map >= Worlds + 1)
+                        {
+                            IsHoanTat = true;
+                            Map = 1;
+                        }
+                    }
+                    break;
+            }
+        }
+
+        // a bought continue: the hero comes back at the checkpoint, protected for a while
+        private void AfterContinue()
+        {
+            if (!ContinuePage.Watched) return;
+            ContinuePage.Watched = false;
+            var hero = PlayerController.Instance;
+            hero.PlayerTransform.Position = ManagerController.Instance.CheckPoint;
+            StartCoroutine(hero.SmallProtect(), nameof(PlayerController.SmallProtect));
+        }
+
+        private void ShowTheme(int sheet, int bg)
+        {
+            UseSheet(sheet);
+            BackgroundController.Instance?.UpdateBackground(bg);
+            SoundController.Instance?.PlayThemeMusic(bg);
         }
 
         private void UseSheet(int index)
@@ -62,22 +192,30 @@ namespace Game.Level
             }
         }
 
-        private static bool ContainsAny(string s, params string[] parts)
+        private static readonly string[] Sheet1 = { "11", "21", "22", "31", "32", "41", "52", "61", "62", "71", "72", "81", "82", "83", "51" };
+        private static readonly string[] Sheet2 = { "12", "42" };
+        private static readonly string[] Castles = { "13", "23", "33", "43", "53", "63", "73" };
+        private static readonly string[] Background0 = { "11", "21", "22", "41", "51", "52", "71", "72", "81", "82", "83" };
+        private static readonly string[] Background1 = { "31", "12", "32", "42", "61", "62" };
+
+        private static bool ContainsAny(string s, string[] parts)
         {
-            foreach (var p in parts) if (s.Contains(p)) return true;
+            foreach (var p in parts) if (s.Contains(p, StringComparison.Ordinal)) return true;
             return false;
         }
 
+        // The classic theme table, tested by "contains", first match wins; a fourth level matches
+        // nothing and keeps the theme of the level before it.
         private void LoadBackground()
         {
-            string s = Map.ToString() + Level.ToString();
-            if (ContainsAny(s, "11", "21", "22", "31", "32", "41", "52", "61", "62", "71", "72", "81", "82", "83", "51")) tiledMap = 1;
-            else if (ContainsAny(s, "12", "42")) tiledMap = 2;
-            else if (ContainsAny(s, "13", "23", "33", "43", "53", "63", "73")) tiledMap = 3;
+            string s = Map.ToString(System.Globalization.CultureInfo.InvariantCulture) + Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (ContainsAny(s, Sheet1)) tiledMap = 1;
+            else if (ContainsAny(s, Sheet2)) tiledMap = 2;
+            else if (ContainsAny(s, Castles)) tiledMap = 3;
 
-            if (ContainsAny(s, "11", "21", "22", "41", "51", "52", "71", "72", "81", "82", "83")) background = 0;
-            else if (ContainsAny(s, "31", "12", "32", "42", "61", "62")) background = 1;
-            else if (ContainsAny(s, "13", "23", "33", "43", "53", "63", "73")) background = 2;
+            if (ContainsAny(s, Background0)) background = 0;
+            else if (ContainsAny(s, Background1)) background = 1;
+            else if (ContainsAny(s, Castles)) background = 2;
         }
     }
 }

@@ -122,9 +122,5 @@ namespace Game.Player
         {
             if (!_isMoving) _curSpeed = 0f;
         }
-
-        // the flag slide and the key come with the level exits
-        private void PlayerHitFlag(Collider flag) { }
-        private void PlayerHitKey() { }
     }
 }

@@ -48,6 +48,28 @@ namespace Game.Player
 
         private float LeftEdge => ManagerController.Instance.LengMove - ManagerController.Instance.Cam_Width + _boundsize.X;
 
+        // the map's right edge, less the body: he never walks out of the map (an empty map has no edge)
+        private float RightEdge
+        {
+            get
+            {
+                var map = GameMap.Instance;
+                return map == null || map.Width <= 0 ? float.PositiveInfinity : (map.Width - 0.5f) * map.CellSize - _boundsize.X * 0.5f;
+            }
+        }
+
+        private void StepRight(float dx)
+        {
+            var p = PlayerTransform.LocalPosition;
+            float edge = RightEdge;
+            if (p.X + dx >= edge)
+            {
+                PlayerTransform.LocalPosition = new Vector3(System.MathF.Max(p.X, edge), p.Y, p.Z);
+                _curSpeed = 0f;
+            }
+            else PlayerTransform.LocalPosition = new Vector3(p.X + dx, p.Y, p.Z);
+        }
+
         private Vector2 Feet
         {
             get
@@ -68,7 +90,7 @@ namespace Game.Player
             if (_curSpeed > HeroValues.CoastSpeed)
             {
                 _hit = Scene.Physics.BoxCast(probe, new Vector2(HeroValues.ProbeThickness, h), 0f, Right, HeroValues.CoastProbeReach * w, GroundMask);
-                if (Free(_hit)) PlayerTransform.LocalPosition += new Vector3(_curSpeed * dt, 0f, 0f);
+                if (Free(_hit)) StepRight(_curSpeed * dt);
             }
             else if (_curSpeed < -HeroValues.CoastSpeed)
             {
@@ -113,7 +135,7 @@ namespace Game.Player
             if (Free(_hit))
             {
                 _curSpeed = Lerp(_curSpeed, _moveSpeed, dt * _timeToLerp);
-                PlayerTransform.LocalPosition += new Vector3(_curSpeed * dt, 0f, 0f);
+                StepRight(_curSpeed * dt);
             }
             else if (PlayerTransform.Position.X - _oldPosition.X <= HeroValues.WallStopRight)
             {
@@ -180,10 +202,5 @@ namespace Game.Player
         public void ButtonRightExit() => _isMoveRight = false;
         public void ButtonDownExit() => _isMoveDown = false;
 
-        /// Pipe entrance probes asked for so far (the tests count the down requests with it).
-        internal int PipeProbes;
-
-        // the pipe entrance probe and the shot come with the level exits and the shots
-        private void CheckPipe() => PipeProbes++;
     }
 }

@@ -146,25 +146,12 @@ namespace Game.Player
             }
         }
 
-        /// What follows a death. The game-over and continue pages come with the screens; until then
-        /// the classic outcome is what the game-over page's next button does: the game is saved
-        /// (a new game when no life is left) and the level starts again after 2 s.
-        public IEnumerator LoadNewLevel()
-        {
-            yield return DeathWait;
-            var manager = ManagerController.Instance;
-            var map = GameMap.Instance;
-            if (map.Mode == 1)
-            {
-                manager.SaveGame();
-                if (manager.Live <= 0) manager.Reset();
-                map.Play();
-            }
-            else SetGameover();
-        }
-
         public void ResetPlayer(bool isBig)
         {
+            // a flag walk or a pipe slide cut short by a new start must not finish into the new level
+            Scene.Tweens.KillTweens(PlayerTransform);
+            StopCoroutine(nameof(MoveToFinish));
+            PlayerRigid.BodyType = BodyType.Dynamic; // the flag slide makes him kinematic
             _curSpeed = 0f;
             Play(AnimIdle, true, 1f);
             IsPlaying = true;

@@ -24,6 +24,7 @@ namespace Game.Composition
         public GamePage GamePage;
         public SoundController Sound;
         public ScreensBuilder.Screens Screens;
+        public BackgroundController Background;
 
         public static GameScene Build(GameOptions options)
         {
@@ -49,6 +50,7 @@ namespace Game.Composition
                 c.Aspect = SceneValues.CameraAspect;
             });
             g.Camera.Transform.Position = new Vector3(0f, 0f, -10f);
+            g.Background = BackgroundBuilder.Build(scene, g.Camera);
             g.Sound = Compose<SoundController>(scene, "SoundController", null);
             // a start from the command line plays at once; otherwise the title page comes first
             bool playAtOnce = options.AutoStart && options.StartMode.HasValue;
@@ -75,10 +77,12 @@ namespace Game.Composition
                 m.GamePage = g.GamePage;
             });
             MonsterTemplates.Compose(g);
+            g.Map.FinishObject ??= FinishBuilder.Build(scene).GameObject;
             SpecialMonsterTemplates.Compose(g);
             g.Map.GameKeyObject ??= g.Screens.Key.GameObject;
             AdsBuilder.Build(scene, options);
             g.GamePage.Ads = Game.Ads.ScreenAds.Instance;
+            g.Player.Ads = Game.Ads.ScreenAds.Instance;
             if (playAtOnce) Compose<LevelStarter>(scene, "LevelStarter", s =>
             {
                 s.Mode = options.StartMode;

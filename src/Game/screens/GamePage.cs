@@ -241,7 +241,7 @@ namespace Game.Screens
         {
             GameCompleteShown++;
             Ads.ShowInterstitial();
-            NextLevel(GameMap.Instance);
+            GameMap.Instance.NextLevel();
             var m = ManagerController.Instance;
             var map = GameMap.Instance;
             if (map.Mode == 1)
@@ -274,35 +274,6 @@ namespace Game.Screens
             m.Coin %= 100;
         }
 
-        /// The next level of the mode, with its list entry opened; the mode's end is flagged for Play.
-        public static void NextLevel(GameMap map)
-        {
-            map.Level += 1;
-            switch (map.Mode)
-            {
-                case 3:
-                    SelectOtherLevel.UpdateMaxLevelPlayed(map.Level);
-                    if (map.Level >= 81) map.IsHoanTat = true;
-                    break;
-                case 2:
-                    SelectTrollLevel.UpdateMaxLevelPlayed(map.Level);
-                    if (map.Level >= map.NumOfTrollMap) map.IsHoanTat = true;
-                    break;
-                case 1:
-                    if (map.Level >= 5)
-                    {
-                        map.Level = 1;
-                        map.Map += 1;
-                        if (map.Map >= 9)
-                        {
-                            map.IsHoanTat = true;
-                            map.Map = 1;
-                        }
-                    }
-                    break;
-            }
-        }
-
         // ---- info panel buttons ----
 
         public void ButtonNext()
@@ -313,15 +284,9 @@ namespace Game.Screens
             Play(GameMap.Instance);
         }
 
-        /// Starts the current level, or the mode page once every level of the mode is done.
+        /// Starts the current level (or, once the mode is done, the mode page) with the hero on.
         public static void Play(GameMap map)
         {
-            if (map.IsHoanTat)
-            {
-                map.IsHoanTat = false;
-                PageManager.Instance.ShowPage("ModePage", true);
-                return;
-            }
             PlayerController.Instance?.GameObject.SetActive(true);
             map.Play();
         }

@@ -64,6 +64,7 @@ namespace Game.Session
             float dt = Time.DeltaTime;
             if (dt > 0f)
                 GameCameraTransform.Position = Mathf.SmoothDamp(GameCameraTransform.Position, _temposition, ref _refV, 12f * dt, dt);
+            BackgroundController.Instance?.UpdatePosition();
 
             if (GameCameraTransform.Position.X > LengMove) LengMove = GameCameraTransform.Position.X;
         }

@@ -30,7 +30,9 @@ namespace Game.Tests.Ads
             Click(g, "ButtonVideo");
             TestGame.Run(g, 5.5f);
             Click(g, LocalAdsSdk.VideoCloseName);
-            Assert.True(ContinuePage.Watched);
+            // the rebuilt level took the continue: the hero is back, protected for a while
+            Assert.False(ContinuePage.Watched);
+            Assert.True(g.Player.IsProteced);
             Assert.False(c.GameObject.ActiveSelf);
         }
 

@@ -9,8 +9,8 @@ namespace Game.Tests.Desktop
     {
         // the hero starts at column 2: three coins on his way, a coin block at column 11 and a
         // mushroom block at column 16 over his head, a walker coming from column 34, and the map
-        // ends at column 59 over the kill zone
-        private static string Level() => new MapFixture(60, 13).Floor().Start(11, 2)
+        // ends in a pit from column 55 over the kill zone (he cannot walk out of the map's side)
+        private static string Level() => PitAtEnd(new MapFixture(60, 13), 55).Start(11, 2)
             .Tiles("Item", (11, 5, 26), (11, 6, 26), (11, 7, 26), (8, 11, 7), (8, 16, 38))
             .Tiles("Monster", (11, 34, 19)).ToString();
 
@@ -21,6 +21,13 @@ namespace Game.Tests.Desktop
             "226 +Space\n234 -Space\n" +     // strike it: a mushroom walks out to the right
             "280 +Right\n";                  // after it (1000 points, big), into the walker (small
                                              // again, protected), and off the end of the map
+
+        private static MapFixture PitAtEnd(MapFixture map, int pit)
+        {
+            var cells = new System.Collections.Generic.List<(int, int, int)>();
+            for (int c = 0; c < pit; c++) cells.Add((map.Height - 1, c, 1));
+            return map.Tiles("Map", cells.ToArray()).Rect("Collider", 0, (map.Height - 1) * 56, pit * 56, 56);
+        }
 
         private static JsonElement Stats(int frames)
         {
@@ -60,7 +67,7 @@ namespace Game.Tests.Desktop
             Assert.Equal((1250, 4, 3, true, true), Tally(Stats(330)));
             // the walker shrank him and he walked on under protection
             Assert.Equal((1250, 4, 3, false, true), Tally(Stats(560)));
-            // off the end of the map into the kill zone: one life less
+            // into the pit at the end of the map and the kill zone: one life less
             Assert.Equal((1250, 4, 2, false, false), Tally(Stats(700)));
         }
     }

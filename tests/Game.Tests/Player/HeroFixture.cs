@@ -34,6 +34,18 @@ namespace Game.Tests.Player
             g.Scene.Input.SetKey(key, false);
         }
 
+        /// Waits out the death outcome (2 s, the interstitial, 0.3 s) and answers the game-over
+        /// panel as its continue button does: the game saved, a new one when no life is left,
+        /// the level played again.
+        public static void ContinueAfterGameover(GameScene g)
+        {
+            TestGame.Run(g, 2.4f);
+            Assert.False(g.Player.IsPlaying);
+            g.Manager.SaveGame();
+            if (g.Manager.Live <= 0) g.Manager.Reset();
+            g.Map.Play();
+        }
+
         public static float X(GameScene g) => g.Player.PlayerTransform.Position.X;
         public static float Y(GameScene g) => g.Player.PlayerTransform.Position.Y;
 

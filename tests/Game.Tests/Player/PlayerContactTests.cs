@@ -109,7 +109,7 @@ namespace Game.Tests.Player
             Assert.False(hero.IsPlaying);
             Assert.False(hero.SmallCenter.GameObject.ActiveSelf || hero.BigCenter.GameObject.ActiveSelf);
             bottom.SetActive(false);
-            Frames(g, 130); // the death outcome: the level is loaded again after 2 s, the lost life kept
+            ContinueAfterGameover(g); // the death outcome, then the game-over panel's continue: the lost life kept
             Assert.True(hero.IsPlaying);
             Assert.Equal(2, g.Manager.Live);
             Assert.Equal(300, g.Manager.TimePlay);

@@ -67,12 +67,13 @@ namespace Game.Tests.Screens
         public void A_coin_continue_pays_100_and_restarts_the_level_from_the_checkpoint()
         {
             var (g, c, store) = Open(2, 250, new FakeAds());
-            g.Map.Mode = 1; // the troll loader comes with its mode: replay the classic fixture level
             g.Map.Mode = 2;
             Click(g, "ButtonCoin");
             Assert.False(c.GameObject.ActiveSelf);
             Assert.Equal(150, store.GetInt(StoreKeys.TrollCoin, 0));
-            Assert.True(ContinuePage.Watched);
+            // the rebuilt level took the continue: the hero is back, protected for a while
+            Assert.False(ContinuePage.Watched);
+            Assert.True(g.Player.IsProteced);
             Assert.Equal(1, store.GetInt(StoreKeys.FirstRun, 0));
             Assert.Contains("Continue", g.Scene.Log.Last);
         }
@@ -105,7 +106,9 @@ namespace Game.Tests.Screens
             Click(g, "ButtonVideo");
             ads.Rewarded();
             Assert.False(c.GameObject.ActiveSelf);
-            Assert.True(ContinuePage.Watched);
+            // the rebuilt level took the continue: the hero is back, protected for a while
+            Assert.False(ContinuePage.Watched);
+            Assert.True(g.Player.IsProteced);
             Assert.True(g.Player.IsPlaying);
         }
 

@@ -138,8 +138,8 @@ namespace Game.Tests.Session
             g.Manager.TimePlay = timeLeft;
             g.Player.KillPlayer();
             Assert.Equal(2, g.Manager.Live);
-            // through the death wait and the reload
-            for (int i = 0; i < 200 && !g.Player.IsPlaying; i++) g.Scene.Step(Dt);
+            // through the death outcome and the game-over panel's continue
+            ContinueAfterGameover(g);
             Assert.True(g.Player.IsPlaying);
             Assert.Equal(300, g.Manager.TimePlay);
             // walk the hero off the start: a second reload would put him back
@@ -162,7 +162,7 @@ namespace Game.Tests.Session
             g.Player.Kill();
             g.Player.KillPlayer();
             Assert.Equal(2, g.Manager.Live);
-            TestGame.Run(g, 2.1f);
+            ContinueAfterGameover(g);
             Assert.True(g.Player.IsPlaying);
             var moved = g.Player.PlayerTransform.Position + new Vector3(4f, 0f, 0f);
             g.Player.PlayerTransform.Position = moved;
