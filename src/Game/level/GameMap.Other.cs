@@ -129,6 +129,15 @@ namespace Game.Level
                 Scene.Log.Write($"Err: map {name}: {error}");
                 return null;
             }
+            if (string.IsNullOrEmpty(map.Image) && map.TilesetSource != null)
+            {
+                map.Image = TilesetFile.Image(Scene.Resources, name, map.TilesetSource, out string tsError);
+                if (map.Image == null)
+                {
+                    Scene.Log.Write($"Err: map {name}: {tsError}");
+                    return null;
+                }
+            }
             string fault = UseOtherSheets(map);
             if (fault != null)
             {
