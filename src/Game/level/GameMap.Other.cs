@@ -42,6 +42,7 @@ namespace Game.Level
             // the parallax background controller comes with the themes: it reads BackgroundIndex
 
             string name = string.Format(OtherMapPattern, level);
+            Playing(name, true);
             var map = ReadOther(name);
             if (map != null)
             {
