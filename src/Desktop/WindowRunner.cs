@@ -15,6 +15,8 @@ namespace Desktop
             var script = RunSetup.Script(cl, log);
             options.Audio = Audio.MonoGameAudioBackend.TryCreate(log);
             var game = GameScene.Build(options);
+            // an author's overlay maps rebuild the level when saved during play
+            if (options.ContentFolders.Count > 0) game.Map.EnableLiveReload();
             var window = new WindowOptions
             {
                 Frames = cl.Frames,

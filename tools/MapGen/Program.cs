@@ -19,6 +19,15 @@ namespace MapGen
             for (int i = 0; i < args.Length; i++)
                 if (args[i] == "--out" && i + 1 < args.Length) outDir = Path.GetFullPath(args[++i]);
             bool printLegend = Array.IndexOf(args, "--legend") >= 0;
+            if (Array.IndexOf(args, "--project") >= 0)
+            {
+                // the editor's project lives at the content root, over both map folders
+                string project = Path.Combine(outDir, ProjectWriter.FileName);
+                Directory.CreateDirectory(outDir);
+                File.WriteAllText(project, ProjectWriter.Write());
+                Console.WriteLine(project);
+                return 0;
+            }
             string here = Path.Combine(root, "tools", "MapGen");
             Legend legend;
             try { legend = Legend.Read(Path.Combine(here, "legend.txt")); }

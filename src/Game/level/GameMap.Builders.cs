@@ -223,7 +223,8 @@ namespace Game.Level
                     pipe.IsOutPipe = true;
                     PipesOut.Add(pipe);
                 }
-                if (o.Properties.ContainsKey("Ngang")) pipe.IsHorizontalPipe = true;
+                // the editor writes a ticked-off box as "false"
+                if (o.Properties.TryGetValue("Ngang", out var ngang) && ngang != "false") pipe.IsHorizontalPipe = true;
             }
         }
     }

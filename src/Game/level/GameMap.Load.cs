@@ -24,6 +24,7 @@ namespace Game.Level
         public void Load(string fileName)
         {
             LoadCount++;
+            Playing(fileName, false);
             var manager = ManagerController.Instance;
             var hero = PlayerController.Instance;
             Ads.API.HideBanner();

@@ -42,6 +42,7 @@ namespace Game.Level
             // the parallax background controller comes with the themes: it reads BackgroundIndex
 
             string name = string.Format(OtherMapPattern, level);
+            Playing(name, true);
             var map = ReadOther(name);
             if (map != null)
             {
@@ -128,6 +129,15 @@ namespace Game.Level
             {
                 Scene.Log.Write($"Err: map {name}: {error}");
                 return null;
+            }
+            if (string.IsNullOrEmpty(map.Image) && map.TilesetSource != null)
+            {
+                map.Image = TilesetFile.Image(Scene.Resources, name, map.TilesetSource, out string tsError);
+                if (map.Image == null)
+                {
+                    Scene.Log.Write($"Err: map {name}: {tsError}");
+                    return null;
+                }
             }
             string fault = UseOtherSheets(map);
             if (fault != null)

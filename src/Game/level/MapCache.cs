@@ -35,6 +35,14 @@ namespace Game.Level
 
         public int Count => _maps.Count;
 
+        /// Drops a resource's text and its parse: the file changed on disk.
+        public void Forget(string name)
+        {
+            if (!_texts.TryGetValue(name, out var text)) return;
+            _texts.Remove(name);
+            _maps.Remove(text);
+        }
+
         // another folder set may give other files under the same names
         private void CheckFolders(ResourceLoader resources)
         {

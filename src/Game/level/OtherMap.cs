@@ -9,6 +9,8 @@ namespace Game.Level
         public int FirstGid = 1;
         /// The first tileset's image reduced to its bare file name; null when the map names none.
         public string Image;
+        /// The first tileset's "source" when it is an external tileset file (.tsx or .tsj), as written.
+        public string TilesetSource;
         public readonly List<OtherLayer> Layers = new List<OtherLayer>();
     }
 

@@ -8,7 +8,6 @@ namespace Game.Level
     /// never as a crash.
     public static class OtherMapReader
     {
-        private const uint FlipBits = 0xE0000000; // Tiled's flip flags in the top bits of a tile value
         private const int MaxCells = 4_000_000;
 
         public static OtherMap Read(string text, out string error)
@@ -38,8 +37,13 @@ namespace Game.Level
         private static OtherMap Read(JsonElement root)
         {
             if (root.ValueKind != JsonValueKind.Object) throw Fault("the map is not a JSON object");
-            var map = new OtherMap { Width = PositiveInt(root, "width"), Height = PositiveInt(root, "height") };
-            if ((long)map.Width * map.Height > MaxCells) throw Fault($"{map.Width} × {map.Height} cells is too large");
+            int width = PositiveInt(root, "width"), height = PositiveInt(root, "height");
+            if (!root.TryGetProperty("layers", out var layers) || layers.ValueKind != JsonValueKind.Array)
+                throw Fault("the map has no \"layers\" array");
+            if ((long)width * height > MaxCells) throw Fault($"{width} × {height} cells is too large");
+            var flat = TiledLayout.Flatten(layers);
+            var grid = TiledLayout.GridOf(root, flat, width, height, MaxCells);
+            var map = new OtherMap { Width = grid.Width, Height = grid.Height };
             if (root.TryGetProperty("tilesets", out var sets) && sets.ValueKind == JsonValueKind.Array && sets.GetArrayLength() > 0)
             {
                 var first = sets[0];
@@ -47,13 +51,14 @@ namespace Game.Level
                 {
                     if (first.TryGetProperty("image", out var img) && img.ValueKind == JsonValueKind.String)
                         map.Image = BareName(img.GetString());
+                    // an external tileset: the loader reads its image when it needs the sheet
+                    else if (first.TryGetProperty("source", out var src) && src.ValueKind == JsonValueKind.String)
+                        map.TilesetSource = src.GetString();
                     if (first.TryGetProperty("firstgid", out var fg) && fg.TryGetInt32(out int g) && g >= 1) map.FirstGid = g;
                 }
             }
-            if (!root.TryGetProperty("layers", out var layers) || layers.ValueKind != JsonValueKind.Array)
-                throw Fault("the map has no \"layers\" array");
             int index = 0;
-            foreach (var l in layers.EnumerateArray()) map.Layers.Add(ReadLayer(l, index++, map.Width * map.Height));
+            foreach (var l in flat) map.Layers.Add(ReadLayer(l, index++, grid));
             return map;
         }
 
@@ -64,7 +69,7 @@ namespace Game.Level
             return n;
         }
 
-        private static OtherLayer ReadLayer(JsonElement l, int index, int cells)
+        private static OtherLayer ReadLayer(JsonElement l, int index, TiledLayout.Grid grid)
         {
             if (l.ValueKind != JsonValueKind.Object) throw Fault($"layer {index} is not an object");
             var layer = new OtherLayer
@@ -73,27 +78,20 @@ namespace Game.Level
                 Type = l.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString() : "",
             };
             string where = $"layer {index} \"{layer.Name}\"";
-            if (l.TryGetProperty("data", out var data))
-            {
-                if (data.ValueKind != JsonValueKind.Array)
-                    throw Fault($"{where}: \"data\" must be a plain array (no encoding or compression)");
-                if (data.GetArrayLength() != cells)
-                    throw Fault($"{where}: \"data\" has {data.GetArrayLength()} values, width × height is {cells}");
-                layer.Data = new int[cells];
-                int i = 0;
-                foreach (var v in data.EnumerateArray())
-                {
-                    if (v.ValueKind != JsonValueKind.Number || !v.TryGetUInt32(out uint raw))
-                        throw Fault($"{where}: cell {i} is not a tile number");
-                    layer.Data[i++] = (int)(raw & ~FlipBits);
-                }
-            }
+            layer.Data = TiledLayout.Cells(l, grid, where);
             if (l.TryGetProperty("objects", out var objects))
             {
                 if (objects.ValueKind != JsonValueKind.Array) throw Fault($"{where}: \"objects\" must be an array");
                 layer.Objects = new List<TiledObject>();
                 int i = 0;
-                foreach (var o in objects.EnumerateArray()) layer.Objects.Add(ReadObject(o, $"{where}, object {i++}"));
+                foreach (var o in objects.EnumerateArray())
+                {
+                    var obj = ReadObject(o, $"{where}, object {i++}");
+                    // an infinite map's objects move with its grid
+                    obj.X += grid.OffsetX;
+                    obj.Y += grid.OffsetY;
+                    layer.Objects.Add(obj);
+                }
             }
             return layer;
         }

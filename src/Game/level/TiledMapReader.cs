@@ -9,9 +9,6 @@ namespace Game.Level
     /// short message naming the layer and object, never as a crash.
     public static class TiledMapReader
     {
-        // Tiled keeps flip flags in the top bits of a tile value
-        private const uint FlipBits = 0xE0000000;
-
         // Bounds that keep a load (or a reload after a death) well under a second.
         public const long MaxCells = 1 << 20;          // width × height
         public const int MaxTiles = 50_000;            // non-empty cells over the read tile layers
@@ -37,6 +34,10 @@ namespace Game.Level
                 error = Cap("malformed JSON: " + FirstLine(e.Message));
             }
             catch (MapFault e)
+            {
+                error = Cap(e.Message);
+            }
+            catch (FormatException e)
             {
                 error = Cap(e.Message);
             }
@@ -86,16 +87,18 @@ namespace Game.Level
             private long _cells;
             private int _tiles, _objects, _points;
             private TiledMap _map;
+            private TiledLayout.Grid _grid;
 
             public TiledMap Map(JsonElement root)
             {
                 if (root.ValueKind != JsonValueKind.Object) throw new MapFault("the map is not a JSON object");
-                _map = new TiledMap
-                {
-                    Width = PositiveInt(root, "width", "the map"),
-                    Height = PositiveInt(root, "height", "the map"),
-                };
-                _cells = (long)_map.Width * _map.Height;
+                int width = PositiveInt(root, "width", "the map"), height = PositiveInt(root, "height", "the map");
+                if (!root.TryGetProperty("layers", out var layers) || layers.ValueKind != JsonValueKind.Array)
+                    throw new MapFault("the map has no \"layers\" array");
+                var flat = TiledLayout.Flatten(layers);
+                _grid = TiledLayout.GridOf(root, flat, width, height, MaxCells);
+                _map = new TiledMap { Width = _grid.Width, Height = _grid.Height };
+                _cells = _grid.Cells;
                 if (_cells > MaxCells)
                     throw new MapFault($"the map is {_map.Width} × {_map.Height} cells, more than the {MaxCells} allowed");
                 // the first tileset's firstgid; its image is never opened: the sheet comes from the theme
@@ -106,10 +109,8 @@ namespace Game.Level
                         && fg.ValueKind == JsonValueKind.Number && fg.TryGetInt32(out int g) && g >= 1)
                         _map.FirstGid = g;
                 }
-                if (!root.TryGetProperty("layers", out var layers) || layers.ValueKind != JsonValueKind.Array)
-                    throw new MapFault("the map has no \"layers\" array");
                 int index = 0;
-                foreach (var l in layers.EnumerateArray())
+                foreach (var l in flat)
                 {
                     var layer = Layer(l, index);
                     if (layer != null) _map.Layers.Add(layer);
@@ -123,24 +124,16 @@ namespace Game.Level
             {
                 if (l.ValueKind != JsonValueKind.Object) return null;
                 string name = l.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? Text(n, $"layer {index}") : "";
-                string type = l.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String ? Text(t, $"layer {index}") : "";
                 string where = $"layer \"{Short(name)}\"";
-                if (type == "group" || (l.TryGetProperty("layers", out var inner) && inner.ValueKind == JsonValueKind.Array))
-                {
-                    _map.Notes.Add($"{where} is a group layer; the layers inside it are not loaded");
-                    return null;
-                }
                 bool tiles = Array.IndexOf(TileLayers, name) >= 0, objects = Array.IndexOf(ObjectLayers, name) >= 0;
                 if (!tiles && !objects) return null;
                 var layer = new TiledLayer { Name = name };
                 if (tiles)
                 {
-                    if (l.TryGetProperty("chunks", out _))
-                    {
-                        _map.Notes.Add($"{where} is in chunks (an infinite map); its tiles are not loaded");
-                        return null;
-                    }
-                    if (l.TryGetProperty("data", out var data)) layer.Data = Data(data, where);
+                    layer.Data = TiledLayout.Cells(l, _grid, where);
+                    if (layer.Data != null)
+                        foreach (int v in layer.Data)
+                            if (v != 0 && ++_tiles > MaxTiles) throw new MapFault($"the map has more than {MaxTiles} tiles");
                 }
                 else if (l.TryGetProperty("objects", out var list))
                 {
@@ -156,26 +149,6 @@ namespace Game.Level
                 return layer;
             }
 
-            private int[] Data(JsonElement data, string where)
-            {
-                if (data.ValueKind != JsonValueKind.Array)
-                    throw new MapFault($"{where}: \"data\" must be a plain array (no encoding or compression)");
-                int length = data.GetArrayLength();
-                if (length != _cells)
-                    throw new MapFault($"{where}: \"data\" has {length} values, width × height is {_cells}");
-                var cells = new int[length];
-                int i = 0;
-                foreach (var v in data.EnumerateArray())
-                {
-                    if (v.ValueKind != JsonValueKind.Number || !v.TryGetUInt32(out uint raw))
-                        throw new MapFault($"{where}: cell {i} is not a tile number");
-                    int value = (int)(raw & ~FlipBits);
-                    if (value != 0 && ++_tiles > MaxTiles) throw new MapFault($"the map has more than {MaxTiles} tiles");
-                    cells[i++] = value;
-                }
-                return cells;
-            }
-
             private TiledObject Object(JsonElement o, string where)
             {
                 if (o.ValueKind != JsonValueKind.Object) throw new MapFault($"{where} is not an object");
@@ -186,6 +159,9 @@ namespace Game.Level
                     Width = Coordinate(o, "width", where, false),
                     Height = Coordinate(o, "height", where, false),
                 };
+                // an infinite map's objects move with its grid
+                obj.X += _grid.OffsetX;
+                obj.Y += _grid.OffsetY;
                 if (o.TryGetProperty("polygon", out var poly))
                 {
                     if (poly.ValueKind != JsonValueKind.Array) throw new MapFault($"{where}: \"polygon\" must be an array of points");

@@ -92,7 +92,8 @@ namespace Game.Tests.Level
             yield return new object[] { "{\"width\": 10, \"layers\": []}", "\"height\" must be a positive integer" };
             yield return new object[] { new MapFixture(10, 13).Tiles("Map", (1, 1, 500)).ToString(), "tile 500 is beyond the" };
             yield return new object[] { good.ToString().Replace("\"data\":[", "\"data\":[1,"), "has 131 values" };
-            yield return new object[] { "{\"width\":10,\"height\":13,\"layers\":[{\"name\":\"Map\",\"data\":\"eJzt\",\"encoding\":\"base64\"}]}", "plain array" };
+            yield return new object[] { "{\"width\":10,\"height\":13,\"layers\":[{\"name\":\"Map\",\"data\":\"eJzt\",\"encoding\":\"base64\"}]}", "holds 3 bytes, width × height × 4 is 520" };
+            yield return new object[] { "{\"width\":10,\"height\":13,\"layers\":[{\"name\":\"Map\",\"data\":\"KLUv\",\"encoding\":\"base64\",\"compression\":\"zstd\"}]}", "zstd compression is not supported" };
         }
 
         [Theory]

@@ -80,17 +80,27 @@ namespace Game.Tests.Level
         }
 
         [Fact]
-        public void Ignored_layers_never_refuse_and_group_or_chunk_layers_are_named_once()
+        public void Ignored_layers_never_refuse_and_a_group_opens_in_place()
         {
             var text = new MapFixture(10, 13).Floor().Start(10, 1).ToString().Replace("\"layers\":[",
-                "\"layers\":[{\"name\":\"decor\",\"data\":[1,2,3]},{\"name\":\"front\",\"type\":\"group\",\"layers\":[{\"name\":\"Map\",\"data\":[1]}]}," +
-                "{\"name\":\"Map\",\"type\":\"tilelayer\",\"chunks\":[{\"x\":0,\"y\":0,\"width\":16,\"height\":16,\"data\":[1]}]},");
+                "\"layers\":[{\"name\":\"decor\",\"data\":[1,2,3]},{\"name\":\"front\",\"type\":\"group\",\"visible\":false,\"layers\":[{\"name\":\"decor\",\"data\":[1]}]},");
             var g = TestGame.Create(new Dictionary<string, string> { ["Maps/level8_1.json"] = text });
             g.Map.LoadMap1(8, 1);
             Assert.False(g.Scene.Log.Contains("Err"), string.Join("|", g.Scene.Log.Last));
-            Assert.Single(g.Scene.Log.Last, l => l.Contains("layer \"front\" is a group layer"));
-            Assert.Single(g.Scene.Log.Last, l => l.Contains("layer \"Map\" is in chunks"));
             Assert.Equal(11, g.Map.GameMapTransform.ChildCount);
+        }
+
+        [Theory]
+        [InlineData("{\"name\":\"front\",\"type\":\"group\",\"layers\":[{\"name\":\"Map\",\"data\":[1]}]}", "has 1 values")]
+        [InlineData("{\"name\":\"front\",\"type\":\"group\",\"layers\":{}}", "group \"front\": \"layers\" must be an array")]
+        [InlineData("{\"name\":\"Map\",\"type\":\"tilelayer\",\"chunks\":[{\"x\":0,\"y\":0,\"width\":16,\"height\":16,\"data\":[1]}]}", "the map is not \"infinite\"")]
+        public void A_broken_group_or_stray_chunk_layer_is_refused_in_one_line(string layer, string fault)
+        {
+            var text = new MapFixture(10, 13).Floor().Start(10, 1).ToString().Replace("\"layers\":[", "\"layers\":[" + layer + ",");
+            var g = TestGame.Create(new Dictionary<string, string> { ["Maps/level8_1.json"] = text });
+            g.Map.LoadMap1(8, 1);
+            Assert.Single(g.Scene.Log.Last, l => l.StartsWith("Err") && l.Contains(fault));
+            Assert.Equal(0, g.Map.GameMapTransform.ChildCount);
         }
 
         [Fact]
