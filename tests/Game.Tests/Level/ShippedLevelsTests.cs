@@ -114,6 +114,13 @@ namespace Game.Tests.Level
         [Theory]
         [InlineData("level1_1", 60f)]
         [InlineData("level1_2", 60f)]
+        [InlineData("level1_3", 60f)]
+        [InlineData("level1_4", 60f)]
+        [InlineData("level100_1", 60f)]
+        [InlineData("level100_2", 60f)]
+        [InlineData("level100_3", 60f)]
+        [InlineData("level100_4", 60f)]
+        [InlineData("level100_5", 60f)]
         public void A_plain_run_to_the_right_wins_the_level(string name, float seconds)
         {
             var g = Start(name);
