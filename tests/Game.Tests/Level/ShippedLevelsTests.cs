@@ -1,0 +1,179 @@
+using System.Collections.Generic;
+using System.IO;
+using System.Numerics;
+using System.Text.Json;
+using Engine.Input;
+using Game.Composition;
+using Game.Player;
+using Game.Screens;
+using static Game.Tests.Player.HeroFixture;
+
+namespace Game.Tests.Level
+{
+    /// Every classic and troll map the game ships: it loads cleanly, has a start and a finish, its
+    /// pipes lead to maps that exist, and a plain run to the right wins it.
+    public class ShippedLevelsTests
+    {
+        private const float Cell = 0.56f;
+
+        private static string MapsFolder()
+        {
+            for (var d = new DirectoryInfo(System.AppContext.BaseDirectory); d != null; d = d.Parent)
+            {
+                string maps = Path.Combine(d.FullName, "content", "Maps");
+                if (Directory.Exists(maps) && File.Exists(Path.Combine(d.FullName, "Platformer.slnx"))) return maps;
+            }
+            return Path.Combine(System.AppContext.BaseDirectory, "Maps");
+        }
+
+        public static readonly string[] ClassicLevels = { "level1_1", "level1_2", "level1_3", "level1_4" };
+        public static readonly string[] TrollLevels = { "level100_1", "level100_2", "level100_3", "level100_4", "level100_5" };
+
+        public static IEnumerable<object[]> Shipped()
+        {
+            foreach (var f in Directory.GetFiles(MapsFolder(), "level*.json"))
+                yield return new object[] { Path.GetFileNameWithoutExtension(f) };
+        }
+
+        // loads a level as its mode would: classic levels by world and level, troll levels by number,
+        // any other map (a pipe's room) as a pipe would
+        private static GameScene Start(string name)
+        {
+            var g = TestGame.Create();
+            var fields = name.Replace("level", "").Split('_');
+            if (fields.Length == 2 && fields[0] == "100")
+            {
+                g.Map.Mode = GameModes.Troll;
+                g.Map.Level = int.Parse(fields[1]);
+                g.Map.LoadTrollMap();
+            }
+            else if (fields.Length == 2)
+            {
+                g.Map.Mode = GameModes.Classic;
+                g.Map.LoadMap1(int.Parse(fields[0]), int.Parse(fields[1]));
+            }
+            else
+            {
+                // a room under a level: reached from its level, with that level's sheet
+                g.Map.Mode = GameModes.Classic;
+                g.Map.LoadMap1(int.Parse(fields[0]), int.Parse(fields[1]));
+                g.Map.LoadMap2(name);
+            }
+            return g;
+        }
+
+        private static int[] Layer(JsonElement map, string name)
+        {
+            foreach (var layer in map.GetProperty("layers").EnumerateArray())
+                if (layer.GetProperty("name").GetString() == name && layer.TryGetProperty("data", out var data))
+                {
+                    var cells = new int[data.GetArrayLength()];
+                    int i = 0;
+                    foreach (var v in data.EnumerateArray()) cells[i++] = v.GetInt32();
+                    return cells;
+                }
+            return new int[0];
+        }
+
+        [Fact]
+        public void Every_classic_level_of_world_1_and_troll_levels_1_to_5_are_shipped()
+        {
+            var maps = MapsFolder();
+            foreach (var name in ClassicLevels) Assert.True(File.Exists(Path.Combine(maps, name + ".json")), name);
+            foreach (var name in TrollLevels) Assert.True(File.Exists(Path.Combine(maps, name + ".json")), name);
+        }
+
+        [Theory]
+        [MemberData(nameof(Shipped))]
+        public void A_shipped_map_loads_with_a_start_a_finish_and_pipes_that_lead_somewhere(string name)
+        {
+            var g = Start(name);
+            TestGame.Run(g, 0.1f);
+            Assert.DoesNotContain(g.Scene.Log.Last, l => l.Contains("Err"));
+            Assert.Empty(g.Scene.Log.Last);
+            Assert.True(g.Map.Width >= 23 && g.Map.Height >= 13, $"{name}: {g.Map.Width}x{g.Map.Height}");
+            Assert.True(g.Map.GameMapTransform.ChildCount > 0);
+
+            using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(MapsFolder(), name + ".json")));
+            var items = Layer(doc.RootElement, "Item");
+            Assert.Contains(45, items); // the start
+            bool flag = System.Array.IndexOf(items, 31) >= 0, key = System.Array.IndexOf(items, 62) >= 0;
+            if (flag) Assert.True(Finish.Instance.GameObject.ActiveInHierarchy);
+            if (key) Assert.True(GameKey.Instance.GameObject.ActiveInHierarchy);
+            var pipes = new List<Pipe>(g.Map.PipesIn);
+            // the boss of a classic level ends nothing by its defeat: a boss level ends at a key
+            Assert.True(flag || key || pipes.Count > 0, $"{name}: no flag, key or pipe onwards");
+            foreach (var pipe in pipes)
+            {
+                Assert.True(File.Exists(Path.Combine(MapsFolder(), pipe.Map + ".json")), $"{name}: a pipe leads to {pipe.Map}, which is not shipped");
+                // a closed pipe brings the hero out of the target's exit pipe: it must have one
+                if (!pipe.IsOpen) Assert.NotEmpty(Start(pipe.Map).Map.PipesOut);
+            }
+        }
+
+        [Theory]
+        [InlineData("level1_1", 60f)]
+        [InlineData("level1_2", 60f)]
+        [InlineData("level1_3", 60f)]
+        [InlineData("level1_4", 60f)]
+        [InlineData("level100_1", 60f)]
+        [InlineData("level100_2", 60f)]
+        [InlineData("level100_3", 60f)]
+        [InlineData("level100_4", 60f)]
+        [InlineData("level100_5", 60f)]
+        public void A_plain_run_to_the_right_wins_the_level(string name, float seconds)
+        {
+            var g = Start(name);
+            TestGame.Run(g, 0.3f);
+            var runner = new LevelRunner(g);
+            bool won = runner.Run(seconds);
+            Assert.True(won, $"{name}: hero at {g.Player.PlayerTransform.Position}, playing {g.Player.IsPlaying}, trail {runner.Trail}");
+        }
+    
+        // stands the hero on the trigger over a pipe's mouth, presses Down and waits out the slide
+        private static void GoDown(GameScene g, Pipe pipe)
+        {
+            var box = pipe.GetComponent<Engine.Physics.BoxCollider2D>();
+            float feet = pipe.Transform.Position.Y - box.Size.Y / 2f;
+            g.Player.PlayerTransform.Position = new Vector3(pipe.Transform.Position.X + 0.1f, feet + 0.01f, 0f);
+            Frames(g, 3);
+            Hold(g, Key.Down, 1);
+            Assert.True(g.Player.IsSlipOn, $"not sliding at {g.Player.PlayerTransform.Position}, pipe at {pipe.Transform.Position}");
+            TestGame.Run(g, 3.6f);
+            Assert.False(g.Player.IsSlipOn);
+        }
+
+        [Fact]
+        public void The_bonus_pipe_of_1_1_leads_to_the_coin_room_and_back_out_of_the_pipe_before_the_stairs()
+        {
+            var g = Start("level1_1");
+            TestGame.Run(g, 0.3f);
+            var entry = g.Map.PipesIn.Find(p => p.Map == "level1_1_bonus");
+            Assert.NotNull(entry);
+            Assert.False(entry.IsOpen);
+            Assert.InRange(entry.Transform.Position.X, Cell * 40, Cell * 100); // an early pipe
+            var way = g.Map.PipesOut[0].Transform.Position;
+            Assert.True(way.X > entry.Transform.Position.X + Cell * 50, "the way back comes out further along");
+
+            GoDown(g, entry);
+            Assert.Equal(26, g.Map.Width); // the bonus room
+            Assert.Equal((1, 1), (g.Map.Map, g.Map.Level));
+            Assert.Equal(g.Map.PipesOut[0].Transform.Position.X, g.Player.PlayerTransform.Position.X, 2);
+            TestGame.Run(g, 1.5f);
+            Assert.True(g.Player.IsPlaying && g.Player._isGrounded);
+            int coins = 0;
+            for (int i = 0; i < g.Map.GameMapTransform.ChildCount; i++)
+                if (g.Map.GameMapTransform.GetChild(i).GameObject.Tag == "Coin") coins++;
+            Assert.True(coins >= 30, $"{coins} coins in the room");
+
+            var back = g.Map.PipesIn.Find(p => p.Map == "level1_1");
+            Assert.NotNull(back);
+            GoDown(g, back);
+            Assert.Equal(180, g.Map.Width);
+            Assert.Equal(way.X, g.Player.PlayerTransform.Position.X, 2);
+            TestGame.Run(g, 1f);
+            Assert.True(g.Player.IsPlaying && g.Player._isGrounded, $"hero at {g.Player.PlayerTransform.Position}");
+            Assert.True(g.Manager.TimePlay < 300 && g.Manager.TimePlay > 280);
+        }
+    }
+}
