@@ -7,6 +7,7 @@ using Engine.Drawing;
 
 namespace Engine.Tests.Animation
 {
+    [Collection(AllocationCollection.Name)]
     public class SkeletonRendererTests
     {
         private const float Dt = 1 / 16f; // exact in binary, so key times are hit exactly

@@ -5,6 +5,7 @@ using Engine.Drawing;
 
 namespace Engine.Tests.Animation
 {
+    [Collection(AllocationCollection.Name)]
     public class SpriteAnimatorTests
     {
         private const float Dt = 0.05f;

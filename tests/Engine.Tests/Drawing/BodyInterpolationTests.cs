@@ -7,6 +7,7 @@ using Engine.Physics;
 namespace Engine.Tests.Drawing
 {
     /// Bodies are drawn between their last two physics states; the transforms stay exact.
+    [Collection(AllocationCollection.Name)]
     public class BodyInterpolationTests
     {
         private static readonly Sprite Square = new Sprite { Width = 16, Height = 16 };

@@ -6,6 +6,7 @@ using Engine.Drawing;
 
 namespace Engine.Tests.Drawing
 {
+    [Collection(AllocationCollection.Name)]
     public class ParticleEffectTests
     {
         private const float Dt = 1 / 64f;

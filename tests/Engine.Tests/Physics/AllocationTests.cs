@@ -6,6 +6,7 @@ using static Engine.Tests.Physics.PhysicsFixture;
 
 namespace Engine.Tests.Physics
 {
+    [Collection(AllocationCollection.Name)]
     public class AllocationTests
     {
         private sealed class Prober : Behaviour

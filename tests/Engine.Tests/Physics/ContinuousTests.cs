@@ -7,6 +7,7 @@ using static Engine.Tests.Physics.PhysicsFixture;
 
 namespace Engine.Tests.Physics
 {
+    [Collection(AllocationCollection.Name)]
     public class ContinuousTests
     {
         private const float Cell = 0.56f;

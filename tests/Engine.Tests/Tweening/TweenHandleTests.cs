@@ -5,6 +5,7 @@ using Engine.Tweening;
 
 namespace Engine.Tests.Tweening
 {
+    [Collection(AllocationCollection.Name)]
     public class TweenHandleTests
     {
         [Fact]

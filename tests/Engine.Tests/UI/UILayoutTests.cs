@@ -6,6 +6,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI
 {
+    [Collection(AllocationCollection.Name)]
     public class UILayoutTests
     {
         [Theory]
