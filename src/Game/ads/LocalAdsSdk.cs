@@ -174,7 +174,7 @@ namespace Game.Ads
             _bannerImage = Image(BannerName, Transform, new Vector2(0.5f, 1f), new Vector2(0f, -BannerHeight * 0.5f),
                 new Vector2(UIRect.ReferenceWidth, BannerHeight), Color.Black);
             _banner = _bannerImage.GameObject;
-            Text("AdMark", _banner.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(40f, 20f), 12f, "AD", Color.Yellow);
+            Text("AdMark", _banner.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(40f, 20f), 16f, "AD", Color.Yellow);
             _bannerTitle = Text("AdTitle", _banner.Transform, new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(280f, 30f), 24f, "", Color.White);
             _bannerLine = Text("AdLine", _banner.Transform, new Vector2(0.5f, 0.5f), new Vector2(180f, 0f), new Vector2(820f, 30f), 16f, "", Color.White);
             var b = _banner.AddComponent<UIButton>();
@@ -209,7 +209,7 @@ namespace Game.Ads
             bar.RaycastTarget = false;
             _progressFill = Image("AdProgressFill", bar.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, 16f), Color.Yellow);
             _progressFill.RaycastTarget = false;
-            _countdown = Text("AdCountdown", _videoPanel.Transform, new Vector2(0.5f, 0.94f), Vector2.Zero, new Vector2(640f, 30f), 20f, "", Color.White);
+            _countdown = Text("AdCountdown", _videoPanel.Transform, new Vector2(0.5f, 0.94f), Vector2.Zero, new Vector2(640f, 30f), 24f, "", Color.White);
             Text("AdMark", _videoPanel.Transform, new Vector2(0f, 0f), new Vector2(50f, 30f), new Vector2(60f, 24f), 16f, "AD", Color.Yellow);
             CloseButton(VideoCloseName, _videoPanel.Transform, CloseVideo);
             _videoPanel.SetActive(false);
