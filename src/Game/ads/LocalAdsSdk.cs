@@ -36,11 +36,25 @@ namespace Game.Ads
 
         private GameObject _banner, _interstitial, _videoPanel;
         private UIText _bannerTitle, _bannerLine, _interTitle, _interLine, _videoTitle, _videoLine, _countdown;
+        private UIButton _interClose, _videoClose;
         private UIImage _bannerImage, _interCard, _videoCard, _progressFill;
 
         public bool BannerShown => _banner != null && _banner.ActiveSelf;
         public bool InterstitialShown => _openInterstitial != null;
         public bool VideoShown => _openVideo != null;
+        /// The open interstitial or video, which takes the menu keys while it covers the game.
+        public Engine.Core.Transform FullScreen =>
+            _openInterstitial != null ? _interstitial.Transform : _openVideo != null ? _videoPanel.Transform : null;
+        /// Its close button, where the keyboard's focus starts.
+        public UIButton FullScreenClose => _openInterstitial != null ? _interClose : _openVideo != null ? _videoClose : null;
+
+        /// Closes the open interstitial or video, as its close button does.
+        public void CloseFullScreen()
+        {
+            if (_openInterstitial != null) CloseInterstitial();
+            else CloseVideo();
+        }
+
         /// Seconds of the video watched, while it is open.
         public float VideoWatched => _watched;
 
@@ -174,7 +188,7 @@ namespace Game.Ads
             _bannerImage = Image(BannerName, Transform, new Vector2(0.5f, 1f), new Vector2(0f, -BannerHeight * 0.5f),
                 new Vector2(UIRect.ReferenceWidth, BannerHeight), Color.Black);
             _banner = _bannerImage.GameObject;
-            Text("AdMark", _banner.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(40f, 20f), 12f, "AD", Color.Yellow);
+            Text("AdMark", _banner.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(40f, 20f), 16f, "AD", Color.Yellow);
             _bannerTitle = Text("AdTitle", _banner.Transform, new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(280f, 30f), 24f, "", Color.White);
             _bannerLine = Text("AdLine", _banner.Transform, new Vector2(0.5f, 0.5f), new Vector2(180f, 0f), new Vector2(820f, 30f), 16f, "", Color.White);
             var b = _banner.AddComponent<UIButton>();
@@ -192,7 +206,7 @@ namespace Game.Ads
             _interTitle = Text("AdTitle", _interCard.Transform, new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(760f, 80f), 64f, "", Color.White);
             _interLine = Text("AdLine", _interCard.Transform, new Vector2(0.5f, 0.65f), Vector2.Zero, new Vector2(760f, 40f), 24f, "", Color.White);
             Text("AdMark", _interstitial.Transform, new Vector2(0f, 0f), new Vector2(50f, 30f), new Vector2(60f, 24f), 16f, "AD", Color.Yellow);
-            CloseButton(InterstitialCloseName, _interstitial.Transform, CloseInterstitial);
+            _interClose = CloseButton(InterstitialCloseName, _interstitial.Transform, CloseInterstitial);
             _interstitial.SetActive(false);
         }
 
@@ -209,9 +223,9 @@ namespace Game.Ads
             bar.RaycastTarget = false;
             _progressFill = Image("AdProgressFill", bar.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, 16f), Color.Yellow);
             _progressFill.RaycastTarget = false;
-            _countdown = Text("AdCountdown", _videoPanel.Transform, new Vector2(0.5f, 0.94f), Vector2.Zero, new Vector2(640f, 30f), 20f, "", Color.White);
+            _countdown = Text("AdCountdown", _videoPanel.Transform, new Vector2(0.5f, 0.94f), Vector2.Zero, new Vector2(640f, 30f), 24f, "", Color.White);
             Text("AdMark", _videoPanel.Transform, new Vector2(0f, 0f), new Vector2(50f, 30f), new Vector2(60f, 24f), 16f, "AD", Color.Yellow);
-            CloseButton(VideoCloseName, _videoPanel.Transform, CloseVideo);
+            _videoClose = CloseButton(VideoCloseName, _videoPanel.Transform, CloseVideo);
             _videoPanel.SetActive(false);
         }
 
@@ -222,11 +236,13 @@ namespace Game.Ads
             line.Text = c.Line;
         }
 
-        private void CloseButton(string name, Transform parent, System.Action close)
+        private UIButton CloseButton(string name, Transform parent, System.Action close)
         {
             var img = Image(name, parent, new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(56f, 56f), new Color(1f, 1f, 1f, 0.9f));
             Text("X", img.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f), 32f, "X", Color.Black);
-            img.GameObject.AddComponent<UIButton>().OnClick = close;
+            var b = img.GameObject.AddComponent<UIButton>();
+            b.OnClick = close;
+            return b;
         }
 
         private UIImage Image(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color)

@@ -68,8 +68,8 @@ namespace Game.Composition
             var p = Modal(scene, t, "PausePopup", new Vector2(560f, 420f), "PAUSED");
             page.PausePopup = p;
             var size = new Vector2(460f, 60f);
-            UiKit.Button(scene, p.Transform, "ButtonContinueInPause", "CONTINUE", new Vector2(0f, -80f), size, page.ButtonContinueClick, 28f);
-            UiKit.Button(scene, p.Transform, "ButtonSettingsInPause", "SETTINGS", new Vector2(0f, 0f), size, page.ButtonSettingsClick, 28f);
+            UiKit.Button(scene, p.Transform, "ButtonContinueInPause", "CONTINUE", new Vector2(0f, -80f), size, page.ButtonContinueClick, 32f);
+            UiKit.Button(scene, p.Transform, "ButtonSettingsInPause", "SETTINGS", new Vector2(0f, 0f), size, page.ButtonSettingsClick, 32f);
             var home = UiKit.Button(scene, p.Transform, "ButtonHomeInPause", "BACK TO SELECT MODE", new Vector2(0f, 80f), size, page.ButtonHomeInPauseClick, 24f);
             page.TextButtonHomeInPause = home.GetComponentInChildren<UIText>(true);
         }
@@ -84,9 +84,9 @@ namespace Game.Composition
             page.TxtMinion = UiKit.Text(scene, pt, "TxtMinion", "", new Vector2(0f, -90f), new Vector2(220f, 80f), 24f);
             page.TxtTime = UiKit.Text(scene, pt, "TxtTime", "", new Vector2(240f, -90f), new Vector2(220f, 80f), 24f);
             UiKit.Image(scene, pt, "InfoCoinIcon", new Vector2(-200f, 10f), new Vector2(32f, 32f), Color.Yellow, "icon_coin");
-            page.TxtCoin = UiKit.Text(scene, pt, "TxtCoin", "", new Vector2(-100f, 10f), new Vector2(180f, 40f), 28f);
+            page.TxtCoin = UiKit.Text(scene, pt, "TxtCoin", "", new Vector2(-100f, 10f), new Vector2(180f, 40f), 32f);
             UiKit.Image(scene, pt, "InfoLiveIcon", new Vector2(80f, 10f), new Vector2(32f, 32f), Color.Red, "icon_life");
-            page.TxtLive = UiKit.Text(scene, pt, "TxtLive", "", new Vector2(160f, 10f), new Vector2(120f, 40f), 28f);
+            page.TxtLive = UiKit.Text(scene, pt, "TxtLive", "", new Vector2(160f, 10f), new Vector2(120f, 40f), 32f);
             var size = new Vector2(320f, 64f);
             page.NewGameObj = UiKit.Button(scene, pt, "NewGameObj", "<<NEW GAME>>", new Vector2(-180f, 120f), size, page.ButtonNewGame, 24f).GameObject;
             page.ButtonContinue = UiKit.Button(scene, pt, "ButtonContinue", "CONTINUE>>", new Vector2(180f, 120f), size, page.ButtonNext, 24f).GameObject;

@@ -82,6 +82,7 @@ namespace Game.Composition
             g.Map.GameKeyObject ??= g.Screens.Key.GameObject;
             AdsBuilder.Build(scene, options);
             g.GamePage.Ads = Game.Ads.ScreenAds.Instance;
+            g.Screens.Navigator.Ads = scene.FindObjectOfType<Game.Ads.LocalAdsSdk>(true);
             g.Player.Ads = Game.Ads.ScreenAds.Instance;
             if (playAtOnce) Compose<LevelStarter>(scene, "LevelStarter", s =>
             {

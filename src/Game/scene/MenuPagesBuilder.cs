@@ -11,6 +11,8 @@ namespace Game.Composition
     {
         public const int TrollEntries = 5, OtherEntries = 80, OtherColumns = 10, OtherVisibleRows = 5;
         public static readonly Vector2 MenuButton = new Vector2(360f, 64f);
+        /// Back buttons sit above the bottom 50 px, where the banner ad shows on the menus.
+        public const float BackY = 262f;
         public static readonly Color Sky = new Color(0.36f, 0.58f, 0.98f, 1f);
 
         public static T Page<T>(Scene scene, Transform canvas, string name) where T : BasePage, new()
@@ -45,7 +47,7 @@ namespace Game.Composition
             UiKit.Button(scene, t, "ButtonClassic", "CLASSIC", new Vector2(-380f, 0f), size, page.ButtonClassicModeClick, 40f);
             UiKit.Button(scene, t, "ButtonTroll", "TROLL", new Vector2(0f, 0f), size, page.ButtonTrollModeClick, 40f);
             UiKit.Button(scene, t, "ButtonModern", "MODERN", new Vector2(380f, 0f), size, page.ButtonOtherModeClick, 40f);
-            UiKit.Button(scene, t, "ButtonBackHome", "<<BACK", new Vector2(-480f, 290f), new Vector2(240f, 64f), page.ButtonBackHome, 28f);
+            UiKit.Button(scene, t, "ButtonBackHome", "<<BACK", new Vector2(-480f, BackY), new Vector2(240f, 64f), page.ButtonBackHome, 32f);
             return page;
         }
 
@@ -60,7 +62,7 @@ namespace Game.Composition
             page.PannelContain = contain;
             for (int i = 0; i < TrollEntries; i++)
                 Item<TrollLevelItem>(scene, contain, new Vector2((i - 2) * 200f, 0f), new Vector2(144f, 108f), 56f);
-            UiKit.Button(scene, t, "ButtonBack", "<<BACK", new Vector2(-480f, 290f), new Vector2(240f, 64f), mode.ButtonTrollMapBackSelectMode, 28f);
+            UiKit.Button(scene, t, "ButtonBack", "<<BACK", new Vector2(-480f, BackY), new Vector2(240f, 64f), mode.ButtonTrollMapBackSelectMode, 32f);
             return page;
         }
 
@@ -71,7 +73,7 @@ namespace Game.Composition
             page.ModePage = mode;
             var t = page.Transform;
             UiKit.Text(scene, t, "Title", "MODERN LEVELS", new Vector2(0f, -280f), new Vector2(1000f, 70f), 56f);
-            var pitch = new Vector2(112f, 84f);
+            var pitch = new Vector2(108f, 84f); // the last column stays clear of the scroll buttons
             var view = UiKit.Rect(scene, t, "Viewport", new Vector2(0f, 10f), new Vector2(pitch.X * OtherColumns, pitch.Y * OtherVisibleRows));
             var contain = UiKit.Rect(scene, view.Transform, "PannelContain", Vector2.Zero, view.GetComponent<UIRect>().Size).Transform;
             page.PannelContain = contain;
@@ -90,7 +92,7 @@ namespace Game.Composition
             grid.Navigator = navigator;
             UiKit.Button(scene, t, "ButtonScrollUp", "UP", new Vector2(590f, -150f), new Vector2(90f, 64f), grid.ScrollUp, 24f);
             UiKit.Button(scene, t, "ButtonScrollDown", "DOWN", new Vector2(590f, 170f), new Vector2(90f, 64f), grid.ScrollDown, 24f);
-            UiKit.Button(scene, t, "ButtonBack", "<<BACK", new Vector2(-480f, 300f), new Vector2(240f, 64f), mode.ButtonOtherMapBackSelectMode, 28f);
+            UiKit.Button(scene, t, "ButtonBack", "<<BACK", new Vector2(-480f, BackY), new Vector2(240f, 64f), mode.ButtonOtherMapBackSelectMode, 32f);
             return page;
         }
 

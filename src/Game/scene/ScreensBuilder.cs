@@ -121,13 +121,13 @@ namespace Game.Composition
             for (int i = 0; i < n; i++)
             {
                 int action = i;
-                var pos = new Vector2(i % 2 == 0 ? -210f : 210f, -5f + (i / 2) * 62f);
-                var b = UiKit.Button(scene, t, "ButtonKey" + Engine.Input.KeyBindings.ActionNames[i], "", pos, new Vector2(400f, 52f),
-                    () => panel.ButtonRemap(action), 20f);
+                var pos = new Vector2(i % 2 == 0 ? -212f : 212f, -5f + (i / 2) * 62f);
+                var b = UiKit.Button(scene, t, "ButtonKey" + Engine.Input.KeyBindings.ActionNames[i], "", pos, new Vector2(410f, 52f),
+                    () => panel.ButtonRemap(action), 24f);
                 panel.TextKeys[i] = b.GetComponentInChildren<UIText>(true);
             }
-            UiKit.Button(scene, t, "ButtonResetKeys", "DEFAULT KEYS", new Vector2(-210f, 250f), new Vector2(400f, 56f), panel.ButtonResetKeys, 24f);
-            UiKit.Button(scene, t, "ButtonSettingsBack", "<<BACK", new Vector2(210f, 250f), new Vector2(400f, 56f), panel.Close, 24f);
+            UiKit.Button(scene, t, "ButtonResetKeys", "DEFAULT KEYS", new Vector2(-212f, 250f), new Vector2(410f, 56f), panel.ButtonResetKeys, 24f);
+            UiKit.Button(scene, t, "ButtonSettingsBack", "<<BACK", new Vector2(212f, 250f), new Vector2(410f, 56f), panel.Close, 24f);
             SetOrder(t, SettingsOrder);
             return panel;
         }

@@ -61,5 +61,8 @@ namespace Game.Screens
 
         /// Where keyboard focus may go now: the page itself, an open panel, or null for none (play).
         public virtual Transform FocusRoot => Transform;
+
+        /// The button keyboard focus starts on when it is free to go there; null for the first.
+        public virtual UIButton DefaultFocus => null;
     }
 }

@@ -354,6 +354,10 @@ namespace Game.Screens
             if (panel != null && panel.ActiveSelf) names.Add(panel.Name);
         }
 
+        /// The info panel's way on (continue, next), never its new game: a jump still pressed as
+        /// the level ends lands there.
+        public override UIButton DefaultFocus => ButtonContinue != null ? ButtonContinue.GetComponent<UIButton>() : null;
+
         public override Transform FocusRoot
         {
             get

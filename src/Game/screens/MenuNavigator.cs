@@ -16,7 +16,16 @@ namespace Game.Screens
         /// The frame drawn around the focused button.
         public FocusFrame Highlight;
         public UIButton Focused;
+        /// The ads stand-in, whose full-screen ads lie over every page.
+        public Game.Ads.LocalAdsSdk Ads;
 
+        /// Space is also the jump: on a panel that opens during play (the flag, a death, an ad) it
+        /// presses only once the panel has been on screen this long (real time). Enter always does.
+        public const float JumpPressDelay = 0.5f;
+
+        private Transform _root;
+        private float _rootShown;
+        private bool _started;
         private readonly List<UIButton> _buttons = new List<UIButton>();
         private readonly List<UIButton> _scratch = new List<UIButton>();
 
@@ -27,6 +36,8 @@ namespace Game.Screens
         {
             get
             {
+                var ad = Ads != null ? Ads.FullScreen : null;
+                if (ad != null) return ad;
                 if (Settings != null && Settings.IsOpen) return Settings.Transform;
                 return Pages?.CurPage != null ? Pages.CurPage.FocusRoot : null;
             }
@@ -38,22 +49,38 @@ namespace Game.Screens
             bool capture = Settings != null && Settings.Captures;
             if (!capture && input.GetKeyDown(Key.Escape)) Back();
 
-            UIFocus.Collect(Root, _buttons, _scratch);
+            var root = Root;
+            if (root != _root)
+            {
+                _rootShown = _root == null && _started ? 0f : JumpPressDelay;
+                _root = root;
+            }
+            else _rootShown += Scene.Time.UnscaledDeltaTime;
+            _started = true;
+            UIFocus.Collect(root, _buttons, _scratch);
             if (Focused != null && !_buttons.Contains(Focused)) Focused = null;
             // a menu always shows where Enter goes
-            if (Focused == null && _buttons.Count > 0) Focused = _buttons[0];
+            if (Focused == null && _buttons.Count > 0) Focused = First();
             if (!capture && _buttons.Count > 0)
             {
                 var dir = Direction(input);
                 if (dir != Vector2.Zero) Focused = UIFocus.Move(_buttons, Focused, dir);
-                else if (Focused != null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))) Press(Focused);
+                else if (Focused != null && (input.GetKeyDown(Key.Enter) || (input.GetKeyDown(Key.Space) && _rootShown >= JumpPressDelay))) Press(Focused);
             }
             ShowHighlight();
         }
 
+        private UIButton First()
+        {
+            var first = Ads != null ? Ads.FullScreenClose : null;
+            if (first == null && Pages?.CurPage != null) first = Pages.CurPage.DefaultFocus;
+            return first != null && _buttons.Contains(first) ? first : _buttons[0];
+        }
+
         private void Back()
         {
-            if (Settings != null && Settings.IsOpen) Settings.Close();
+            if (Ads != null && Ads.FullScreen != null) Ads.CloseFullScreen();
+            else if (Settings != null && Settings.IsOpen) Settings.Close();
             else Pages?.CurPage?.Back();
         }
 
