@@ -21,18 +21,11 @@ namespace Game.Platforms
         {
             float step = Time.DeltaTime * MoveSpeed;
             var at = PlatformTransform.LocalPosition;
-            if (IsMovingLeft)
-            {
-                at = MoveTowards(at, new Vector3(Point1, 0f), step);
-                PlatformTransform.LocalPosition = at;
-                if (at.Y <= Point1.Y) IsMovingLeft = false;
-            }
-            else
-            {
-                at = MoveTowards(at, new Vector3(Point2, 0f), step);
-                PlatformTransform.LocalPosition = at;
-                if (at.Y >= Point2.Y) IsMovingLeft = true;
-            }
+            var p1 = new Vector3(Point1, 0f);
+            var p2 = new Vector3(Point2, 0f);
+            at = PingPong(at, IsMovingLeft ? p1 : p2, step, out bool turned);
+            PlatformTransform.LocalPosition = at;
+            if (turned) IsMovingLeft = !IsMovingLeft;
         }
     }
 }

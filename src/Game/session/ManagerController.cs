@@ -31,7 +31,9 @@ namespace Game.Session
         public float Cam_Width;
 
         private static readonly WaitForSeconds OneSecond = new WaitForSeconds(1f);
-        private WaitUntil _groundedAndPlaying;
+        private SafeGroundWait _safeGround;
+        private string _saveLine;
+        private Vector3 _saveKey;
 
         protected override void Awake()
         {
@@ -76,16 +78,62 @@ namespace Game.Session
             _temposition = Vector3.Zero;
         }
 
-        public void SaveCheckPoint() => StartCoroutine(WaitForSafeGround(), nameof(SaveCheckPoint));
-
-        private IEnumerator WaitForSafeGround()
+        // one wait, reused by every cycle: the checkpoint cycle allocates nothing while the hero stands still
+        public void SaveCheckPoint()
         {
-            _groundedAndPlaying ??= new WaitUntil(() =>
-                PlayerController.Instance != null && PlayerController.Instance._isGrounded && PlayerController.Instance.IsPlaying);
-            yield return _groundedAndPlaying;
+            _safeGround ??= new SafeGroundWait(this);
+            // one cycle at a time: a second start replaces the running one instead of doubling it
+            CancelInvoke(nameof(SaveCheckPoint));
+            StopCoroutine(nameof(SaveCheckPoint));
+            _safeGround.Restart();
+            StartCoroutine(_safeGround, nameof(SaveCheckPoint));
+        }
+
+        private void SaveAtSafeGround()
+        {
             CheckPoint = PlayerController.Instance.PlayerTransform.Position;
-            Scene.Log.Write("Save pos: " + Format(CheckPoint));
+            Scene.Log.Write(SaveLine(CheckPoint));
             Invoke(nameof(SaveCheckPoint), 3f);
+        }
+
+        /// Waits until the hero stands and plays, then saves: a routine written out so that one instance serves every cycle.
+        private sealed class SafeGroundWait : IEnumerator
+        {
+            private readonly ManagerController _owner;
+            private readonly WaitUntil _groundedAndPlaying;
+            private int _step;
+
+            public SafeGroundWait(ManagerController owner)
+            {
+                _owner = owner;
+                _groundedAndPlaying = new WaitUntil(() =>
+                    PlayerController.Instance != null && PlayerController.Instance._isGrounded && PlayerController.Instance.IsPlaying);
+            }
+
+            public object Current => _step == 1 ? _groundedAndPlaying : null;
+
+            public void Restart() => _step = 0;
+
+            public bool MoveNext()
+            {
+                if (_step == 0) { _step = 1; return true; }
+                if (_step == 1) { _step = 2; _owner.SaveAtSafeGround(); }
+                return false;
+            }
+
+            public void Reset() => Restart();
+        }
+
+        // a hero who has not moved since the last save logs the same text: reuse it rather than format it again
+        private string SaveLine(Vector3 v)
+        {
+            var key = new Vector3(System.MathF.Round(v.X * 100f), System.MathF.Round(v.Y * 100f), System.MathF.Round(v.Z * 100f));
+            if (_saveLine == null || key != _saveKey)
+            {
+                _saveKey = key;
+                _saveLine = "Save pos: " + Format(v);
+            }
+            return _saveLine;
         }
 
         private static string Format(Vector3 v) =>

@@ -133,5 +133,26 @@ namespace Game.Tests.Session
             TestGame.Run(g, 1.5f);
             Assert.Equal(6f, g.Manager.CheckPoint.X, 3);
         }
+
+        /// A hero standing still is saved every 3 s with one and the same text, and a second start of the
+        /// cycle (a reload, a continue) never runs two cycles side by side.
+        [Fact]
+        public void A_standing_hero_is_saved_once_every_three_seconds_with_one_reused_text()
+        {
+            var g = TestGame.Create(new System.Collections.Generic.Dictionary<string, string>
+            {
+                ["Maps/level1_1.json"] = new MapFixture(30, 13).Floor().Start(10, 4).ToString(),
+            });
+            g.Map.LoadMap1(1, 1);
+            TestGame.Run(g, 3.5f);
+            g.Manager.SaveCheckPoint();
+            g.Manager.SaveCheckPoint();
+            int before = g.Scene.Log.Count;
+            TestGame.Run(g, 9.2f);
+            var lines = new System.Collections.Generic.List<string>();
+            foreach (var l in g.Scene.Log.Last) if (l.StartsWith("Save pos: ")) lines.Add(l);
+            Assert.InRange(g.Scene.Log.Count - before, 3, 4);
+            for (int k = 1; k < lines.Count; k++) Assert.Same(lines[0], lines[k]);
+        }
     }
 }
