@@ -48,7 +48,7 @@ namespace Game.Player
         private void CheckCollition()
         {
             var centre = Feet + new Vector2(0f, _boundsize.Y / 2f);
-            int n = Scene.Physics.BoxCastAll(centre, new Vector2(_boundsize.X + HeroValues.ContactSkin, HeroValues.ContactProbeHeight * _boundsize.Y), 0f, Vector2.Zero, 1f, DetectMask, _hits);
+            int n = Scene.Physics.BoxCastAll(centre, new Vector2(_boundsize.X + HeroValues.ContactProbeWidening, HeroValues.ContactProbeHeight * _boundsize.Y), 0f, Vector2.Zero, 1f, DetectMask, _hits);
             for (int i = 0; i < n; i++)
             {
                 var c = _hits[i].Collider;

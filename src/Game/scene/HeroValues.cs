@@ -47,8 +47,8 @@ namespace Game.Composition
         public const float HeadProbeLength = 0.05f;  // up from the top of the body
         public const float HeadProbeThickness = 0.02f;
         public const float ContactProbeHeight = 0.8f; // of the body's height
-        // the solver rests two touching bodies a skin apart: the contact probe reaches over that gap
-        public const float ContactSkin = 0.04f;
+        // the solver rests two touching bodies a skin apart: the contact probe reaches over that gap on both sides
+        public const float ContactProbeWidening = 2f * SceneValues.ContactSkin;
 
         // protection and death
         public const float SmallProtectTime = 1f;
