@@ -93,11 +93,6 @@ namespace MapGen
         }
 
         /// The item code of this kind (start, finish, key), or -1.
-        public static int ItemCode(CodeKind kind)
-        {
-            foreach (var row in MapCodes.Items)
-                if (row.Kind == kind) return row.Code;
-            return -1;
-        }
+        public static int ItemCode(CodeKind kind) => MapCodes.ItemCode(kind);
     }
 }

@@ -59,6 +59,14 @@ namespace Game.Composition
             Monster(63, "SpawnFish", "SpawnFish"),
         };
 
+        /// The item code of the first row of that kind (the start, the flag, the key); -1 if none.
+        public static int ItemCode(CodeKind kind)
+        {
+            foreach (var row in Items)
+                if (row.Kind == kind) return row.Code;
+            return -1;
+        }
+
         /// The row of a code, or null for a plain block.
         public static MapCode Find(MapCode[] table, int code)
         {

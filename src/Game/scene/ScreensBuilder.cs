@@ -84,6 +84,16 @@ namespace Game.Composition
 
             var go = scene.Create("GameKey");
             go.SetActive(false);
+            // the key the hero touches: its first child, a trigger the contact probe finds by its tag,
+            // drawn with the key's tile (the hero walks to this child's x)
+            var touch = Templates.Sprite(scene, "Key", 1);
+            touch.Transform.SetParent(go.Transform, false);
+            touch.GetComponent<SpriteRenderer>().Sprite = Templates.TileSprite(scene, MapCodes.EditorTile(MapCodes.ItemCode(CodeKind.Key)));
+            touch.Tag = "Key";
+            touch.Layer = Layers.Item;
+            var box = touch.AddComponent<BoxCollider2D>();
+            box.Size = new Vector2(SceneValues.Cell, SceneValues.Cell);
+            box.IsTrigger = true;
             var key = go.AddComponent<GameKey>();
             key.TextView = text;
             key.PannelInfor = panel.GameObject;

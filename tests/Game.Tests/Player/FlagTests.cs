@@ -108,6 +108,7 @@ namespace Game.Tests.Player
             TestGame.Run(g, (touch - FloorTop) * Finish.SlideTimePerUnit - 0.05f);
             // just before the end of the slide, still on his way
             Assert.True(g.Player.PlayerTransform.Position.Y > FloorTop + dy);
+            Assert.Equal(PoleX + dx, g.Player.PlayerTransform.Position.X, 1);
             Frames(g, 5);
             // the last frame of the slide has put him there; the routine moves him round the pole next
             var p = g.Player.PlayerTransform.Position;
