@@ -41,12 +41,7 @@ namespace Game.Level
             {
                 Width = map.Width;
                 Height = map.Height;
-                var cam = manager.GameCamera;
-                float a = cam.Aspect, h = cam.OrthographicSize;
-                manager.MinX = a * h - 0.5f * _size;
-                manager.MaxX = _size * Width - manager.MinX - _size;
-                manager.MinY = -_size * Height + h + 0.5f * _size;
-                manager.MaxY = 0f;
+                SetCameraBounds(manager);
 
                 if (!Build(map, fileName)) map = null;
             }

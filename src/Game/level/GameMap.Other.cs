@@ -34,12 +34,12 @@ namespace Game.Level
             manager.GamePage.SetTextMap(Map, Level);
             manager.UpdateTopBar();
             manager.StartCountTime();
-            // the game-over panel comes with the screens
+            manager.GamePage.GameoverPopop?.SetActive(false);
             GameKeyObject?.SetActive(false);
             ResetMap();
             _size = MapGeometry.ThirdModeCell;
             background = OtherBackground(level, background);
-            // the parallax background controller comes with the themes: it reads BackgroundIndex
+            BackgroundController.Instance?.UpdateBackground(background);
 
             string name = string.Format(OtherMapPattern, level);
             Playing(name, true);
@@ -48,12 +48,7 @@ namespace Game.Level
             {
                 Width = map.Width;
                 Height = map.Height;
-                var cam = manager.GameCamera;
-                float a = cam.Aspect, h = cam.OrthographicSize;
-                manager.MinX = a * h - 0.5f * _size;
-                manager.MaxX = _size * Width - manager.MinX - _size;
-                manager.MinY = -_size * Height + h + 0.5f * _size;
-                manager.MaxY = 0f;
+                SetCameraBounds(manager);
 
                 // back to front: a higher order is drawn in front, and a missing layer leaves no gap
                 int order = 0;

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Drawing;
 using Engine.Pooling;
 using Game.Player;
+using Game.Session;
 
 namespace Game.Level
 {
@@ -42,6 +43,17 @@ namespace Game.Level
             GameMapTransform = Transform;
             Scene.Templates.GetFolder(PrefabFolder, _templates);
             for (int i = 0; i < _templates.Count; i++) Scene.Pools.CreatePool(_templates[i], PrewarmCopies);
+        }
+
+        // the camera keeps half a cell of the map's edges out of view, for either cell size
+        private void SetCameraBounds(ManagerController manager)
+        {
+            var cam = manager.GameCamera;
+            float a = cam.Aspect, h = cam.OrthographicSize;
+            manager.MinX = a * h - 0.5f * _size;
+            manager.MaxX = _size * Width - manager.MinX - _size;
+            manager.MinY = -_size * Height + h + 0.5f * _size;
+            manager.MaxY = 0f;
         }
 
         public void ResetMap()

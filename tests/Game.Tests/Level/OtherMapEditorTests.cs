@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using System.Diagnostics;
 using System.IO;
 using Engine.Resources;
 
@@ -18,20 +17,7 @@ namespace Game.Tests.Level
             string input = Path.Combine(src, "level1.json"), output = Path.Combine(dst, "level1.json");
             File.Copy(map, input);
             File.Copy(Path.Combine(Path.GetDirectoryName(map), "tiles1.png"), Path.Combine(src, "tiles1.png"));
-            var info = new ProcessStartInfo("tiled", $"--export-map json \"{input}\" \"{output}\"")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            info.Environment["QT_QPA_PLATFORM"] = "offscreen";
-            using var p = Process.Start(info);
-            var stderr = p.StandardError.ReadToEndAsync();
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            bool exited = p.WaitForExit(60000);
-            if (!exited) p.Kill(true);
-            Assert.True(exited, "the editor did not finish its export within 60 s");
-            Assert.True(p.ExitCode == 0, $"the editor failed (exit {p.ExitCode}): {stderr.Result}{stdout.Result}");
-            Assert.True(File.Exists(output), "the editor reported success but wrote no file");
+            TiledEditor.Export(input, output);
             return output;
         }
 

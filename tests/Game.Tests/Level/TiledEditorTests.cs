@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using System.Diagnostics;
 using System.IO;
 using Engine.Resources;
 using Game.Composition;
@@ -17,21 +16,7 @@ namespace Game.Tests.Level
             string input = Path.Combine(dir, "level.json"), output = Path.Combine(dir, "resaved.json");
             File.Copy(map, input);
             File.Copy(Path.Combine(Path.GetDirectoryName(map), "map1.png"), Path.Combine(dir, "map1.png"));
-            var info = new ProcessStartInfo("tiled", $"--export-map json \"{input}\" \"{output}\"")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            info.Environment["QT_QPA_PLATFORM"] = "offscreen";
-            // the editor is there (the test is skipped otherwise): any failure of it is a failure
-            using var p = Process.Start(info);
-            var stderr = p.StandardError.ReadToEndAsync();
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            bool exited = p.WaitForExit(60000);
-            if (!exited) p.Kill(true);
-            Assert.True(exited, "the editor did not finish its export within 60 s");
-            Assert.True(p.ExitCode == 0, $"the editor failed (exit {p.ExitCode}): {stderr.Result}{stdout.Result}");
-            Assert.True(File.Exists(output), "the editor reported success but wrote no file");
+            TiledEditor.Export(input, output);
             return output;
         }
 
