@@ -42,6 +42,15 @@ namespace Game.Platforms
         // cost no time and the timetable holds at any frame time
         private float _carry;
 
+        /// Back and forth between Point1 and Point2 at MoveSpeed: towards Point1 while IsMovingLeft.
+        protected void Shuttle()
+        {
+            float step = Time.DeltaTime * MoveSpeed;
+            var target = new Vector3(IsMovingLeft ? Point1 : Point2, 0f);
+            PlatformTransform.LocalPosition = PingPong(PlatformTransform.LocalPosition, target, step, out bool turned);
+            if (turned) IsMovingLeft = !IsMovingLeft;
+        }
+
         /// Towards target by step, arriving exactly; the turn is reported and the rest of the step kept.
         protected Vector3 PingPong(Vector3 from, Vector3 target, float step, out bool turned)
         {

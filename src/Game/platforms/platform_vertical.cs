@@ -17,15 +17,6 @@ namespace Game.Platforms
             PlatformTransform.LocalPosition = position;
         }
 
-        protected override void Step()
-        {
-            float step = Time.DeltaTime * MoveSpeed;
-            var at = PlatformTransform.LocalPosition;
-            var p1 = new Vector3(Point1, 0f);
-            var p2 = new Vector3(Point2, 0f);
-            at = PingPong(at, IsMovingLeft ? p1 : p2, step, out bool turned);
-            PlatformTransform.LocalPosition = at;
-            if (turned) IsMovingLeft = !IsMovingLeft;
-        }
+        protected override void Step() => Shuttle();
     }
 }
