@@ -19,7 +19,7 @@ namespace Game.Composition
         public static void Build(Scene scene, GameOptions options)
         {
             API.ForgetInstance();
-            if (options.CrossPromotion)
+            if (options.CrossPromotion || scene.Store.GetInt(Game.Session.StoreKeys.CrossPromotion, 0) == 1)
                 GameScene.Compose<OpenOtherApp>(scene, "OpenOtherApp", o => o.Browser = options.Browser ?? new SystemBrowser(scene.Log));
             if (options.Ads == AdsChoice.None) return;
             var sdk = GameScene.Compose<LocalAdsSdk>(scene, "LocalAds", s =>

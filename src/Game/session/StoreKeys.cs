@@ -16,5 +16,7 @@ namespace Game.Session
         public const string MaxTrollPlayed = "maxTrollPlayed";
         public const string MaxOtherPlayed = "maxOtherPlayed";
         public const string OpenAll = "openAll";
+        /// 1 lets Space open the promoted app's store page (off by default: Space is also the jump key)
+        public const string CrossPromotion = "crossPromotion";
     }
 }

@@ -14,10 +14,10 @@ namespace Game.Tests.Ads
             public bool Open(string url) { Opened.Add(url); return true; }
         }
 
-        private static (GameScene, RecordingBrowser) Build(bool crossPromotion)
+        private static (GameScene, RecordingBrowser) Build(bool crossPromotion, MemoryIntStore store = null)
         {
             var browser = new RecordingBrowser();
-            var g = GameScene.Build(new GameOptions { Store = new MemoryIntStore(), CrossPromotion = crossPromotion, Browser = browser });
+            var g = GameScene.Build(new GameOptions { Store = store ?? new MemoryIntStore(), CrossPromotion = crossPromotion, Browser = browser });
             g.Scene.RethrowFaults = true;
             g.Scene.Step(1f / 60f);
             return (g, browser);
@@ -38,6 +38,16 @@ namespace Game.Tests.Ads
             Assert.Null(g.Scene.FindObjectOfType<OpenOtherApp>(true));
             PressSpace(g);
             Assert.Empty(browser.Opened);
+        }
+
+        [Fact]
+        public void The_settings_store_can_enable_it()
+        {
+            var store = new MemoryIntStore();
+            store.SetInt(Game.Session.StoreKeys.CrossPromotion, 1);
+            var (g, browser) = Build(false, store);
+            PressSpace(g);
+            Assert.Single(browser.Opened);
         }
 
         [Fact]
