@@ -24,6 +24,9 @@ namespace Engine.Core
         public int ChildCount => _children.Count;
         public Transform GetChild(int index) => _children[index];
 
+        /// Room for count children, so that taking them in later allocates nothing.
+        internal void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
         public Vector3 LocalPosition
         {
             get => _localPosition;

@@ -39,6 +39,9 @@ namespace Engine.Pooling
             go.SetActive(false);
             go.Transform.SetParent(_root, false);
             Created++;
+            // a copy made on demand comes back one day: its room is taken now, at the spawn (a level
+            // load), and not in the frame that clears the level
+            _idle.EnsureCapacity(Created);
             return go;
         }
 

@@ -11,6 +11,7 @@ namespace Engine.Pooling
         private readonly List<Pool> _list = new List<Pool>();
         private readonly Scene _scene;
         private GameObject _root;
+        private int _created; // copies of every pool: what the root holds once all are back
 
         public PoolManager(Scene scene) { _scene = scene; }
 
@@ -36,6 +37,7 @@ namespace Engine.Pooling
             _pools[template.Key] = pool;
             _list.Add(pool);
             pool.Prewarm(prewarm);
+            Made(prewarm);
             return pool;
         }
 
@@ -62,7 +64,9 @@ namespace Engine.Pooling
         private GameObject Prepare(Template template, Transform parent)
         {
             var pool = Get(template) ?? CreatePool(template, 0);
+            int made = pool.Created;
             var go = pool.Take();
+            if (pool.Created != made) Made(pool.Created - made);
             go.Transform.SetParent(parent, false);
             go.Transform.LocalRotation = 0f;
             return go;
@@ -91,6 +95,12 @@ namespace Engine.Pooling
             go.Transform.SetParent(Root, false);
             pool.Return(go);
             return true;
+        }
+
+        private void Made(int count)
+        {
+            _created += count;
+            Root.ReserveChildren(_created);
         }
 
         // a brick breaking or a text fading when its level is cleared must not act on the copy's next life
