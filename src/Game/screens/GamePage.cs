@@ -91,7 +91,8 @@ namespace Game.Screens
                 Set(TxtWorld, string.Format(CultureInfo.InvariantCulture, "World\n{0} - {1}", first, map.Level));
                 Set(TxtBigWorld, string.Format(CultureInfo.InvariantCulture, "World {0} - {1}", first, map.Level));
             }
-            Set(TxtTime, "Time " + Number(m.TimePlay));
+            // a time-out leaves the count at -1, which the top bar never shows: nor does the panel
+            Set(TxtTime, "Time " + Number(m.TimePlay < 0 ? 0 : m.TimePlay));
         }
 
         public void ShowInfor() => UpdateInfor();

@@ -37,6 +37,18 @@ namespace Game.Tests.Screens
             Assert.Equal("Score: 250", page.TextScore.Text);
         }
 
+        [Theory]
+        [InlineData(123, "Time 123")]
+        [InlineData(0, "Time 0")]
+        [InlineData(-1, "Time 0")]   // a time-out stops the count at -1, which is never shown
+        public void The_info_panel_shows_the_time_left(int timePlay, string shown)
+        {
+            var g = Create();
+            g.Manager.TimePlay = timePlay;
+            g.GamePage.UpdateInfor();
+            Assert.Equal(shown, g.GamePage.TxtTime.Text);
+        }
+
         [Fact]
         public void Classic_before_any_start_offers_one_button_and_two_afterwards()
         {
