@@ -60,6 +60,28 @@ namespace Game.Tests.Level
             TestGame.Run(g, 0.2f);
         }
 
+        [Fact]
+        public void A_fault_while_building_is_the_maps_fault_the_level_is_left_empty_and_the_hero_active()
+        {
+            var map = new MapFixture(30, 13).Floor().Start(11, 2).Tiles("Item", (8, 5, 26), (8, 6, 26), (8, 7, 26));
+            var g = TestGame.Create(new Dictionary<string, string> { ["Maps/level1_1.json"] = map.ToString() });
+            g.Scene.RethrowFaults = false;
+            // a coin whose copies cannot be made: the pool's third copy is built while the map is
+            var boom = g.Scene.Templates.Register("Prefabs", "Boom", _ => throw new System.InvalidOperationException("no copy"));
+            var coin = new MapCode(26, CodeKind.Spawn, "Boom", "Boom", default, CodeSprite.Own, null, false);
+            g.Map.UseCodes(new[] { coin }, new[] { boom }, new MapCode[0], new Engine.Pooling.Template[0]);
+            int logged = g.Scene.Log.Count;
+            g.Map.LoadMap1(1, 1);
+            var errs = g.Scene.Log.Last.Skip(g.Scene.Log.Last.Count - (g.Scene.Log.Count - logged)).Where(l => l.StartsWith("Err")).ToList();
+            var err = Assert.Single(errs);
+            Assert.Contains("Maps/level1_1", err);
+            Assert.Contains("no copy", err);
+            Assert.Equal(0, g.Map.GameMapTransform.ChildCount);
+            Assert.True(g.Player.GameObject.ActiveSelf);
+            TestGame.Run(g, 0.5f);
+            Assert.True(g.Player.IsPlaying);
+        }
+
         [Theory]
         [InlineData("[1]")]
         [InlineData("[{\"firstgid\":null}]")]
