@@ -8,7 +8,7 @@ namespace Desktop
     /// The --stats line: the state of the run at its end, as one JSON object.
     public static class Stats
     {
-        /// The page on screen, by the design's names ("HomePage", "GamePage", ...); "none" before any is shown.
+        /// The page on screen by its object name ("HomePage", "GamePage", ...); "none" before any is shown.
         public static string PageName(GameScene g) => g.Screens?.Pages?.CurPageName ?? "none";
 
         public static string Json(GameScene g)

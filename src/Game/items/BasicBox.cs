@@ -93,7 +93,7 @@ namespace Game.Items
             var at = new Vector2(p.X, p.Y);
             GameMap.Instance.CreateScoreText(at, "20");
             GameMap.Instance.CreateBrickBreakEffect(at);
-            CheckCoinAbove(); // a second time on purpose: the break checks above it twice, as designed
+            CheckCoinAbove(); // a second time on purpose: a break checks above it twice (intended, keep it)
             Scene.Pools.Recycle(GameObject);
             IsMoving = false;
         }
