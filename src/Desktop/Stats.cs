@@ -52,10 +52,19 @@ namespace Desktop
                 w.WriteEndObject();
                 var names = new System.Collections.Generic.List<string>();
                 Game.Screens.ScreenState.Panels(g.Screens.Pages, g.GamePage, g.Screens.Settings, names);
+                // a full-screen ad covers everything: it is open, and its close button is all that can be pressed
+                var ad = g.Screens.Navigator?.Ads;
+                var cover = ad != null && ad.IsActiveAndEnabled ? ad.FullScreen : null;
+                if (cover != null) names.Add(cover.GameObject.Name);
                 w.WriteStartArray("panels");
                 foreach (var n in names) w.WriteStringValue(n);
                 w.WriteEndArray();
                 Game.Screens.ScreenState.Buttons(g.Screens.Pages, g.Screens.Settings, names);
+                if (cover != null)
+                {
+                    names.Clear();
+                    if (ad.FullScreenClose != null) names.Add(ad.FullScreenClose.GameObject.Name);
+                }
                 w.WriteStartArray("buttons");
                 foreach (var n in names) w.WriteStringValue(n);
                 w.WriteEndArray();

@@ -7,19 +7,25 @@ using Game.Player;
 namespace Game.Platforms
 {
     /// A platform that drops 3 units in 1 s, speeding up, once the hero lands on it from above,
-    /// and is gone.
+    /// and is gone. It falls by its body's velocity, step by step along the ease: a platform jumped
+    /// down by its transform leaves the hero standing on it hanging in the air every step.
     public class platform_gravity : Behaviour
     {
         public const float FallDelay = 0.1f, FallDistance = 3f, FallTime = 1f;
 
         public bool IsActive;
-        private System.Action _recycle;
+        private Rigidbody2D _body;
+        private float _fallClock = -1f, _fallFrom;
+
+        protected override void Awake() => _body = GetComponent<Rigidbody2D>();
 
         protected override void OnEnable()
         {
             IsActive = false;
             CancelInvoke(nameof(Fall));
             Scene.Tweens.KillTweens(Transform);
+            _fallClock = -1f;
+            if (_body != null) _body.Velocity = Vector2.Zero;
         }
 
         public void Init(Vector2 position) => Transform.Position = new Vector3(position, 0f);
@@ -37,8 +43,25 @@ namespace Game.Platforms
 
         public void Fall()
         {
-            _recycle ??= () => { if (!GameObject.InPool) Scene.Pools.Recycle(GameObject); };
-            Scene.Tweens.MoveY(Transform, Transform.Position.Y - FallDistance, FallTime).SetEase(Ease.InQuad).OnComplete(_recycle);
+            _fallFrom = Transform.Position.Y;
+            _fallClock = 0f;
+        }
+
+        // before each physics step: the speed that brings the body to the eased height at the step's end
+        protected override void FixedUpdate()
+        {
+            if (_fallClock < 0f) return;
+            if (_fallClock >= FallTime)
+            {
+                if (!GameObject.InPool) Scene.Pools.Recycle(GameObject);
+                return;
+            }
+            float dt = Time.DeltaTime;
+            _fallClock = System.MathF.Min(_fallClock + dt, FallTime);
+            float k = _fallClock / FallTime;
+            float target = _fallFrom - FallDistance * k * k; // in-quadratic: slow start, speeding up
+            if (_body == null) Transform.Position = new Vector3(Transform.Position.X, target, Transform.Position.Z);
+            else _body.Velocity = new Vector2(0f, (target - Transform.Position.Y) / dt);
         }
     }
 }

@@ -18,6 +18,9 @@ namespace Game.Platforms
         public int Leng;
         public int MoveIndex;
         public bool Sign;
+        // what a frame's step had left on arriving at a corner: spent on the next frame, so that
+        // corners cost no time and the timetable holds at any frame time
+        private float _carry;
 
         protected override void Awake() => PlatformTransform ??= Transform;
 
@@ -34,6 +37,7 @@ namespace Game.Platforms
             Leng = PathPoints;
             MoveIndex = 0;
             Sign = true;
+            _carry = 0f;
         }
 
         protected override void Update()
@@ -43,10 +47,12 @@ namespace Game.Platforms
             var at = new Vector3(p.X, p.Y, 0f);
             var target = ListPoint[MoveIndex];
             var d = target - at;
-            float len = d.Length(), step = Time.DeltaTime * MoveSpeed;
+            float len = d.Length(), step = Time.DeltaTime * MoveSpeed + _carry;
+            _carry = 0f;
             at = len <= step ? target : at + d / len * step;
             PlatformTransform.Position = at;
             if (at != target) return;
+            _carry = step - len;
             if (Sign)
             {
                 MoveIndex++;

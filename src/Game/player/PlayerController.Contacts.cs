@@ -14,8 +14,12 @@ namespace Game.Player
         /// The stomp probe under the feet.
         private void CheckHitMonster()
         {
-            if (PlayerRigid.Velocity.Y > 0f) return;
-            int n = Scene.Physics.BoxCastAll(Feet, new Vector2(_boundsize.X, HeroValues.ProbeThickness), 0f, Down, HeroValues.GroundProbeLength, MonsterMask, _hits);
+            float vy = PlayerRigid.Velocity.Y;
+            if (vy > 0f) return;
+            // the probe starts where the feet were a frame ago: a long frame can carry them through a
+            // walker's top to within the floor probe of the ground, which would count as grounded
+            float drop = System.Math.Clamp(_oldPosition.Y - PlayerTransform.Position.Y, 0f, -2f * System.MathF.Min(vy, _oldVelocityY) * Time.DeltaTime);
+            int n = Scene.Physics.BoxCastAll(Feet + new Vector2(0f, drop), new Vector2(_boundsize.X, HeroValues.ProbeThickness), 0f, Down, drop + HeroValues.GroundProbeLength, MonsterMask, _hits);
             for (int i = 0; i < n; i++)
             {
                 var c = _hits[i].Collider;
@@ -25,7 +29,9 @@ namespace Game.Player
                 {
                     // a grounded hero cannot stomp, except the leaping fish
                     var monster = go.GetComponentInParent<MonsterBase>();
-                    if (monster == null || (_isGrounded && !(monster is Monster8))) continue;
+                    // met above the feet this frame: landed on it on the way down, not walked into it
+                    bool fellOnto = _hits[i].Distance > 0f && _hits[i].Distance <= drop;
+                    if (monster == null || (_isGrounded && !fellOnto && !(monster is Monster8))) continue;
                     monster.KillMonsterMode1();
                     if (!monster.NotForceToPlayer) SmallJump(HeroValues.StompBounce);
                 }

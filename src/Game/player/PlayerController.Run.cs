@@ -44,6 +44,7 @@ namespace Game.Player
 
             var now = PlayerTransform.Position;
             _oldPosition = new Vector2(now.X, now.Y);
+            _oldVelocityY = PlayerRigid.Velocity.Y;
         }
 
         private float LeftEdge => ManagerController.Instance.LengMove - ManagerController.Instance.Cam_Width + _boundsize.X;

@@ -27,6 +27,7 @@ namespace Game.Player
         private Vector2 _boundsize;
         private Vector2 _rayCastPosition;
         private Vector2 _oldPosition;
+        private float _oldVelocityY; // at the end of the last frame: the speed the body came down at
         private readonly float _moveSpeed = HeroValues.MoveSpeed;
         public float _curSpeed;
         private readonly float _timeToLerp = HeroValues.TimeToLerp;

@@ -52,6 +52,7 @@ namespace Game.Composition
                 var go = Look(s, "Platformgravity", "platform_gravity", 0);
                 go.Layer = Layers.Ground;
                 go.Tag = "Ground";
+                go.AddComponent<Rigidbody2D>().BodyType = BodyType.Kinematic; // falls by its velocity
                 go.AddComponent<BoxCollider2D>().Size = OtherMapValues.GravityPlatformSize;
                 go.AddComponent<platform_gravity>();
                 return go;

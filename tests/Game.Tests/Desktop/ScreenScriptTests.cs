@@ -76,6 +76,19 @@ namespace Game.Tests.Desktop
             Assert.True(c.GetProperty("hero").GetProperty("x").GetDouble() > b.GetProperty("hero").GetProperty("x").GetDouble());
         }
 
+        [Theory]
+        // the pause shows an interstitial over the pause panel: until it is closed, its close button is
+        // the only one that does anything
+        [InlineData("", 150, "PausePopup,AdInterstitial", "AdInterstitialClose", "ButtonContinueInPause")]
+        [InlineData("130 click AdInterstitialClose\n", 150, "PausePopup", "ButtonContinueInPause", "AdInterstitialClose")]
+        public void An_open_interstitial_is_listed_with_its_close_button_alone(string more, int frames, string panels, string button, string notButton)
+        {
+            var s = Run("100 click ButtonPause\n" + more, frames, "--mode", "1", "--level", "1", "--ads", "ok");
+            Assert.Equal(panels.Split(','), List(s, "panels"));
+            Assert.Contains(button, List(s, "buttons"));
+            Assert.DoesNotContain(notButton, List(s, "buttons"));
+        }
+
         [Fact]
         public void The_title_page_quit_button_ends_the_run()
         {
