@@ -12,7 +12,7 @@ namespace Game.Level
     /// short message naming the layer.
     public static class TiledLayout
     {
-        private const uint FlipBits = 0xE0000000; // the editor keeps flip flags in the top bits of a tile value
+        private const uint FlipBits = 0xF0000000; // the editor keeps its flip and hex-turn flags in the top four bits of a tile value
         public const int MaxGroupDepth = 8;
 
         /// The cell grid every tile layer of a map is read into: the map's own size, or for an infinite

@@ -7,9 +7,9 @@ namespace Game.Tests.Level
     /// (the tests using it are skipped otherwise), so any failure of it fails the test.
     internal static class TiledEditor
     {
-        public static void Export(string input, string output)
+        public static void Export(string input, string output, string format = "json", bool mustWrite = true)
         {
-            var info = new ProcessStartInfo(EditorFactAttribute.Editor, $"--export-map json \"{input}\" \"{output}\"")
+            var info = new ProcessStartInfo(EditorFactAttribute.Editor, $"--export-map {format} \"{input}\" \"{output}\"")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
@@ -22,7 +22,7 @@ namespace Game.Tests.Level
             if (!exited) p.Kill(true);
             Assert.True(exited, "the editor did not finish its export within 60 s");
             Assert.True(p.ExitCode == 0, $"the editor failed (exit {p.ExitCode}): {stderr.Result}{stdout.Result}");
-            Assert.True(File.Exists(output), "the editor reported success but wrote no file");
+            if (mustWrite) Assert.True(File.Exists(output), "the editor reported success but wrote no file");
         }
     }
 }
