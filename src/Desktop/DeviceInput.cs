@@ -62,7 +62,7 @@ namespace Desktop
             input.SetPointer(Letterbox.ToReference(position, letterbox), pointerHeld);
         }
 
-        private static bool PadHeld(GamePadState pad, Key key)
+        public static bool PadHeld(GamePadState pad, Key key)
         {
             var stick = pad.ThumbSticks.Left;
             var d = pad.DPad;
