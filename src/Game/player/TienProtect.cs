@@ -80,7 +80,7 @@ namespace Game.Player
                     }
                     else
                     {
-                        Place(Vector2.Lerp(at, place, Clamp01(Ease * dt)));
+                        Place(Vector2.Lerp(at, place, Mathf.Clamp01(Ease * dt)));
                         Transform.LocalScale = FaceLeft;
                     }
                 }
@@ -94,7 +94,7 @@ namespace Game.Player
                     }
                     else
                     {
-                        Place(Vector2.Lerp(at, place, Clamp01(Ease * dt)));
+                        Place(Vector2.Lerp(at, place, Mathf.Clamp01(Ease * dt)));
                         Transform.LocalScale = FaceRight;
                     }
                 }
@@ -111,8 +111,6 @@ namespace Game.Player
             }
             time += dt;
         }
-
-        private static float Clamp01(float t) => t < 0f ? 0f : t > 1f ? 1f : t;
 
         private static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxStep)
         {
