@@ -38,10 +38,6 @@ namespace Game.Platforms
             hero.PlayerTransform.SetParent(Transform, true);
         }
 
-        // what a frame's step had left on arriving at an end point: spent on the next frame, so that turns
-        // cost no time and the timetable holds at any frame time
-        private float _carry;
-
         /// Back and forth between Point1 and Point2 at MoveSpeed: towards Point1 while IsMovingLeft.
         protected void Shuttle()
         {
@@ -49,28 +45,6 @@ namespace Game.Platforms
             var target = new Vector3(IsMovingLeft ? Point1 : Point2, 0f);
             PlatformTransform.LocalPosition = PingPong(PlatformTransform.LocalPosition, target, step, out bool turned);
             if (turned) IsMovingLeft = !IsMovingLeft;
-        }
-
-        /// Towards target by step, arriving exactly; the turn is reported and the rest of the step kept.
-        protected Vector3 PingPong(Vector3 from, Vector3 target, float step, out bool turned)
-        {
-            step += _carry;
-            _carry = 0f;
-            var d = target - from;
-            float len = d.Length();
-            turned = len <= step;
-            if (!turned) return from + d / len * step;
-            _carry = step - len;
-            return target;
-        }
-
-        /// Straight towards target by at most step; exact arrival, no overshoot.
-        protected static Vector3 MoveTowards(Vector3 from, Vector3 target, float step)
-        {
-            var d = target - from;
-            float len = d.Length();
-            if (len <= step || len == 0f) return target;
-            return from + d / len * step;
         }
     }
 }

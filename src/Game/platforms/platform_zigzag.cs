@@ -18,9 +18,6 @@ namespace Game.Platforms
         public int Leng;
         public int MoveIndex;
         public bool Sign;
-        // what a frame's step had left on arriving at a corner: spent on the next frame, so that
-        // corners cost no time and the timetable holds at any frame time
-        private float _carry;
 
         protected override void Awake() => PlatformTransform ??= Transform;
 
@@ -37,7 +34,7 @@ namespace Game.Platforms
             Leng = PathPoints;
             MoveIndex = 0;
             Sign = true;
-            _carry = 0f;
+            ResetCarry();
         }
 
         protected override void Update()
@@ -46,13 +43,8 @@ namespace Game.Platforms
             var p = PlatformTransform.Position;
             var at = new Vector3(p.X, p.Y, 0f);
             var target = ListPoint[MoveIndex];
-            var d = target - at;
-            float len = d.Length(), step = Time.DeltaTime * MoveSpeed + _carry;
-            _carry = 0f;
-            at = len <= step ? target : at + d / len * step;
-            PlatformTransform.Position = at;
-            if (at != target) return;
-            _carry = step - len;
+            PlatformTransform.Position = PingPong(at, target, Time.DeltaTime * MoveSpeed, out bool arrived);
+            if (!arrived) return;
             if (Sign)
             {
                 MoveIndex++;

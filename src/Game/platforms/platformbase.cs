@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Game.Player;
@@ -37,6 +38,25 @@ namespace Game.Platforms
         {
             var hero = PlayerController.Instance;
             if (hero != null && hero.PlayerTransform.Parent == Transform) hero.PlayerTransform.SetParent(null, true);
+        }
+
+        // what a frame's step had left on arriving at a turn point: spent on the next frame, so that turns
+        // cost no time and the timetable holds at any frame time
+        private float _carry;
+
+        protected void ResetCarry() => _carry = 0f;
+
+        /// Towards target by step, arriving exactly; the turn is reported and the rest of the step kept.
+        protected Vector3 PingPong(Vector3 from, Vector3 target, float step, out bool turned)
+        {
+            step += _carry;
+            _carry = 0f;
+            var d = target - from;
+            float len = d.Length();
+            turned = len <= step;
+            if (!turned) return from + d / len * step;
+            _carry = step - len;
+            return target;
         }
     }
 }
