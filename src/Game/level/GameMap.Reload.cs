@@ -77,7 +77,8 @@ namespace Game.Level
         // the checks the loaders make before building, without their log lines
         private string CheckReload(string name)
         {
-            string text = Scene.Resources.LoadText(name);
+            // the classic text and parse go into the cache, so the build that follows reads neither again
+            string text = _playingOther ? Scene.Resources.LoadText(name) : _mapCache.Text(Scene.Resources, name);
             if (text == null) return "the file cannot be read";
             if (_playingOther)
             {
@@ -90,7 +91,7 @@ namespace Game.Level
                 }
                 return UseOtherSheets(other);
             }
-            var map = TiledMapReader.Read(text, out string fault);
+            var map = _mapCache.Parse(text, out string fault);
             return map == null ? fault : CheckTiles(map);
         }
     }
