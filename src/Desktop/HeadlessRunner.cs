@@ -39,9 +39,13 @@ namespace Desktop
                 if (cl.Stats) Console.WriteLine(Stats.Json(game));
                 return 1;
             }
-            if (bench != null && bench.Reloads == 0) TimeReloads(game, bench);
+            // the stats are the run's end, before the bench's own reloads build the level again
             if (cl.Stats) Console.WriteLine(Stats.Json(game));
-            if (bench != null) Console.WriteLine(bench.Json(loadMs, PhysicsCalibration.MedianStepMs()));
+            if (bench != null)
+            {
+                if (bench.Reloads == 0) TimeReloads(game, bench);
+                Console.WriteLine(bench.Json(loadMs, PhysicsCalibration.MedianStepMs()));
+            }
             return 0;
         }
 

@@ -8,14 +8,16 @@ namespace Desktop
     /// name, and the player's binding of each game action.
     public sealed class RawKeys
     {
-        private readonly Keys[] _now = new Keys[16];
-        private readonly Keys[] _last = new Keys[16];
+        // room for every key a KeyboardState can hold: GetPressedKeys throws on a smaller array
+        private const int MaxKeys = 256;
+        private readonly Keys[] _now = new Keys[MaxKeys];
+        private readonly Keys[] _last = new Keys[MaxKeys];
         private int _lastCount;
 
         public void Update(InputState input, KeyboardState kb)
         {
             input.KeyName ??= code => ((Keys)code).ToString();
-            int count = System.Math.Min(kb.GetPressedKeyCount(), _now.Length);
+            int count = kb.GetPressedKeyCount();
             if (count > 0) kb.GetPressedKeys(_now);
             for (int i = 0; i < count; i++)
             {

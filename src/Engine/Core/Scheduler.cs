@@ -113,20 +113,12 @@ namespace Engine.Core
             for (int i = 0; i < _calls.Count; i++)
             {
                 var c = _calls[i];
-                if (c.Cancelled || !IsUnder(c.Owner, top)) continue;
+                if (c.Cancelled || c.Owner?.Transform.IsUnder(top) != true) continue;
                 c.Cancelled = true;
                 _calls[i] = c;
             }
             for (int i = 0; i < _routines.Count; i++)
-                if (_routines[i].Alive && IsUnder(_routines[i].Owner, top)) _routines[i].Alive = false;
-        }
-
-        private static bool IsUnder(Behaviour owner, Transform top)
-        {
-            if (owner == null) return false;
-            for (var t = owner.Transform; t != null; t = t.Parent)
-                if (t == top) return true;
-            return false;
+                if (_routines[i].Alive && _routines[i].Owner?.Transform.IsUnder(top) == true) _routines[i].Alive = false;
         }
 
         public bool IsRunning(Behaviour owner, string name)

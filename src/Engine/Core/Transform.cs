@@ -24,6 +24,14 @@ namespace Engine.Core
         public int ChildCount => _children.Count;
         public Transform GetChild(int index) => _children[index];
 
+        /// This transform is top or lies somewhere under it.
+        internal bool IsUnder(Transform top)
+        {
+            for (var t = this; t != null; t = t.Parent)
+                if (t == top) return true;
+            return false;
+        }
+
         /// Room for count children, so that taking them in later allocates nothing.
         internal void ReserveChildren(int count) => _children.EnsureCapacity(count);
 

@@ -53,7 +53,7 @@ namespace Engine.Physics
             {
                 int p = prev[cur], q = next[cur];
                 double cr = Cross(v[p], v[cur], v[q]);
-                bool straight = cr == 0.0 && Dot(v[p], v[cur], v[q]) >= 0.0;
+                bool straight = cr == 0.0 && Between(v[p], v[cur], v[q]);
                 if (straight || (cr > 0.0 && Empty(v, next, p, cur, q)))
                 {
                     if (!straight) pieces.Add(new List<int>(3) { p, cur, q });
@@ -71,8 +71,9 @@ namespace Engine.Physics
             return Merge(v, pieces);
         }
 
-        private static double Dot(AVec a, AVec b, AVec c) =>
-            ((double)b.X - a.X) * ((double)c.X - b.X) + ((double)b.Y - a.Y) * ((double)c.Y - b.Y);
+        /// For three points on a line: b lies between a and c (the line goes straight on, no spike back).
+        public static bool Between(AVec a, AVec b, AVec c) =>
+            ((double)b.X - a.X) * ((double)c.X - b.X) + ((double)b.Y - a.Y) * ((double)c.Y - b.Y) >= 0.0;
 
         // no other point of the ring inside or on the triangle p, c, q
         private static bool Empty(Vertices v, int[] next, int p, int c, int q)

@@ -40,14 +40,9 @@ namespace Engine.Physics
         /// back along its last step's motion by (1 − fraction) of it. Zero without a moving body.
         public Vector2 DrawOffset(Transform t, float fraction)
         {
-            for (; t != null; t = t.Parent)
-            {
-                var rb = t.GameObject.GetComponent<Rigidbody2D>();
-                if (rb == null) continue;
-                if (rb.StepStamp != StepCount || !rb.IsLive) return Vector2.Zero;
-                return rb.StepMotion * (fraction - 1f);
-            }
-            return Vector2.Zero;
+            var rb = t?.GameObject.GetComponentInParent<Rigidbody2D>();
+            if (rb == null || rb.StepStamp != StepCount || !rb.IsLive) return Vector2.Zero;
+            return rb.StepMotion * (fraction - 1f);
         }
     }
 }

@@ -92,7 +92,7 @@ namespace Engine.Physics
                     var a = v[(i + v.Count - 1) % v.Count];
                     var b = v[i];
                     var c = v[(i + 1) % v.Count];
-                    if (Near(a, b) || ConvexSplit.Cross(a, b, c) == 0.0 && Between(a, b, c))
+                    if (Near(a, b) || ConvexSplit.Cross(a, b, c) == 0.0 && ConvexSplit.Between(a, b, c))
                     {
                         v.RemoveAt(i);
                         i--;
@@ -103,10 +103,6 @@ namespace Engine.Physics
             if (v.Count == 2 && Near(v[0], v[1])) v.RemoveAt(1);
             return v;
         }
-
-        // b on the segment a–c (a straight-through point); a spike going back is left for the checks
-        private static bool Between(AVec a, AVec b, AVec c) =>
-            ((double)b.X - a.X) * ((double)c.X - b.X) + ((double)b.Y - a.Y) * ((double)c.Y - b.Y) >= 0.0;
 
         // the outline's edges meet only at shared corners of neighbours: no repeated points, no
         // point on another edge, no crossing, no spike
@@ -126,7 +122,7 @@ namespace Engine.Physics
                     {
                         // neighbours share one corner; they must not fold back over each other
                         var (p, q, r) = next ? (a, b, d) : (c, a, b);
-                        if (ConvexSplit.Cross(p, q, r) == 0.0 && !Between(p, q, r)) return "the outline touches itself (a spike)";
+                        if (ConvexSplit.Cross(p, q, r) == 0.0 && !ConvexSplit.Between(p, q, r)) return "the outline touches itself (a spike)";
                         continue;
                     }
                     if (Near(a, c) || Near(a, d) || Near(b, c) || Near(b, d)) return "the outline touches itself (a repeated point)";

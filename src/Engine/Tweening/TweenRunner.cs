@@ -131,19 +131,11 @@ namespace Engine.Tweening
             for (int i = 0; i < _active.Count; i++)
             {
                 var s = _active[i];
-                if (!s.Alive || !IsUnder(s.Owner, top)) continue;
+                if (!s.Alive || s.Owner?.Transform.IsUnder(top) != true) continue;
                 s.Alive = false;
                 n++;
             }
             return n;
-        }
-
-        private static bool IsUnder(GameObject owner, Transform top)
-        {
-            if (owner == null) return false;
-            for (var t = owner.Transform; t != null; t = t.Parent)
-                if (t == top) return true;
-            return false;
         }
 
         public bool IsTweening(object target)

@@ -16,6 +16,7 @@ namespace Engine.UI
         public float BorderScale = 3f;
 
         private Sprite _slicedFrom;
+        private int _slicedBorder;
         private readonly Sprite[] _slices = new Sprite[9];
 
         public UIImage() { RaycastTarget = true; }
@@ -52,7 +53,7 @@ namespace Engine.UI
 
         private void EmitSliced(DrawList list, ScreenRect rect, DrawItem item)
         {
-            if (_slicedFrom != Sprite) Slice();
+            if (_slicedFrom != Sprite || _slicedBorder != Border) Slice();
             float b = Border * BorderScale;
             float bx = System.MathF.Min(b, rect.Width * 0.5f), by = System.MathF.Min(b, rect.Height * 0.5f);
             float x0 = rect.X, x1 = rect.X + bx, x2 = rect.Right - bx;
@@ -89,6 +90,7 @@ namespace Engine.UI
                         PivotX = 0f, PivotY = 1f,
                     };
             _slicedFrom = sp;
+            _slicedBorder = b;
         }
     }
 }

@@ -40,5 +40,24 @@ namespace Engine.Tests.UI
             Assert.Equal(new Vector2(3f, 3f), corner.Scale);
             Assert.Equal(new Vector2(200f - w / 2f, 100f - h / 2f), corner.Position);
         }
+
+        [Fact]
+        public void A_new_border_cuts_the_sprite_again()
+        {
+            var scene = new Scene();
+            var sheet = new SpriteSheet { Path = "ui", Width = 12, Height = 12 };
+            var go = scene.Create("panel");
+            var img = go.AddComponent<UIImage>();
+            img.Sprite = new Sprite { Sheet = sheet, Name = "panel", X = 0, Y = 0, Width = 12, Height = 12 };
+            img.Border = 4;
+            img.Size = new Vector2(300f, 60f);
+            var list = new DrawList();
+            scene.BuildDrawList(list);
+            img.Border = 2;
+            scene.BuildDrawList(list);
+            Assert.Equal(9, list.Count);
+            Assert.Equal((2, 2), (list[0].Sprite.Width, list[0].Sprite.Height));
+            Assert.Equal((8, 8), (list[4].Sprite.Width, list[4].Sprite.Height));
+        }
     }
 }
