@@ -28,6 +28,8 @@ namespace MapFuzz
             var options = new GameOptions { Seed = 1, Log = new Log { Keep = 200 } };
             options.ContentFolders.Add(_dir);
             _game = GameScene.Build(options);
+            // a faulty handler would otherwise be one log line and the game going on: a finding here
+            _game.Scene.RethrowFaults = true;
             _game.Scene.Step(1f / 60f);
             return _game;
         }

@@ -29,6 +29,7 @@ namespace Game.Screens
         {
             int mode = GameMap.Instance.Mode;
             if (mode == 2 || mode == 3) ButtonCoin?.SetActive(Scene.Store.GetInt(CoinKey(mode), 0) >= NumCoin);
+            else ButtonCoin?.SetActive(false); // the classic mode has no coin continue: its click would do nothing
             ButtonVideo?.SetActive(GamePage.Ads.CheckHasVideo());
         }
 

@@ -56,6 +56,7 @@ namespace Game.Tests.Screens
         [InlineData(2, 100, false, true, false)]
         [InlineData(2, 99, true, false, true)]
         [InlineData(3, 250, true, true, true)]
+        [InlineData(1, 250, true, false, true)]
         public void The_offers_shown_follow_the_purse_and_the_video(int mode, int coins, bool video, bool coinShown, bool videoShown)
         {
             var (_, c, _) = Open(mode, coins, new FakeAds { HasVideo = video });

@@ -25,6 +25,9 @@ namespace Game.Tests.Screens
         /// Clicks a button by object name, as an input script does, and steps one frame.
         public static void Click(GameScene g, string name)
         {
+            // a click on a name that is not there is dropped: a test asserting that nothing
+            // happened would then pass on a typo
+            Assert.True(g.Scene.Find(name) != null, $"no object named {name}");
             g.Scene.Input.Click(name);
             g.Scene.Step(1f / 60f);
         }
