@@ -34,6 +34,11 @@ namespace Game.Level
 
         private static Exception Fault(string message) => new FormatException(message);
 
+        // objects and drawn cells a third-mode map may hold: its coins and blocks are objects, so it
+        // has more of them than a classic map, but stacked by the thousand they make a load crawl
+        public const int MaxObjects = 2000;
+        public const int MaxTiles = TiledMapReader.MaxTiles;
+
         private static OtherMap Read(JsonElement root)
         {
             if (root.ValueKind != JsonValueKind.Object) throw Fault("the map is not a JSON object");
@@ -57,8 +62,17 @@ namespace Game.Level
                     if (first.TryGetProperty("firstgid", out var fg) && fg.TryGetInt32(out int g) && g >= 1) map.FirstGid = g;
                 }
             }
-            int index = 0;
-            foreach (var l in flat) map.Layers.Add(ReadLayer(l, index++, grid));
+            int index = 0, objects = 0, tiles = 0;
+            foreach (var l in flat)
+            {
+                var layer = ReadLayer(l, index++, grid);
+                if (layer.Objects != null && (objects += layer.Objects.Count) > MaxObjects)
+                    throw Fault($"the map has more than {MaxObjects} objects");
+                if (layer.Data != null)
+                    foreach (int v in layer.Data)
+                        if (v != 0 && ++tiles > MaxTiles) throw Fault($"the map draws more than {MaxTiles} tiles");
+                map.Layers.Add(layer);
+            }
             return map;
         }
 

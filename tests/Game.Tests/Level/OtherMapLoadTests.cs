@@ -288,6 +288,20 @@ namespace Game.Tests.Level
             Assert.True(g.Player.GameObject.ActiveSelf);
         }
 
+        [Fact]
+        public void Stacked_objects_past_the_cap_are_refused_in_one_line_at_once()
+        {
+            var boxes = new string[Game.Level.OtherMapReader.MaxObjects + 1];
+            for (int i = 0; i < boxes.Length; i++) boxes[i] = Rect(64, 64, 32, 32);
+            var map = new OtherMapFixture(10, 10).Objects("physics", boxes);
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            var g = Load(map, 3);
+            Assert.True(watch.Elapsed.TotalSeconds < 1, $"{watch.Elapsed.TotalSeconds:0.00} s");
+            Assert.Empty(Children(g));
+            var err = Assert.Single(g.Scene.Log.Last, l => l.StartsWith("Err"));
+            Assert.Contains($"more than {Game.Level.OtherMapReader.MaxObjects} objects", err);
+        }
+
         [Theory]
         [InlineData("{\"width\":4")]
         [InlineData("{\"width\":4,\"height\":4,\"layers\":[{\"type\":\"tilelayer\",\"data\":[1,2]}]}")]
