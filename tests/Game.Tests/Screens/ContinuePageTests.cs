@@ -69,7 +69,12 @@ namespace Game.Tests.Screens
         {
             var (g, c, store) = Open(2, 250, new FakeAds());
             g.Map.Mode = 2;
+            var checkPoint = new System.Numerics.Vector3(3.3f, -2f, 0f);
+            g.Manager.CheckPoint = checkPoint;
             Click(g, "ButtonCoin");
+            // one frame after the rebuild: at the checkpoint, give or take that frame's fall
+            Assert.True(System.Numerics.Vector3.Distance(checkPoint, g.Player.PlayerTransform.Position) < 0.1f,
+                $"the hero is at {g.Player.PlayerTransform.Position}");
             Assert.False(c.GameObject.ActiveSelf);
             Assert.Equal(150, store.GetInt(StoreKeys.TrollCoin, 0));
             // the rebuilt level took the continue: the hero is back, protected for a while
