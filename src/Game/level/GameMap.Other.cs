@@ -30,7 +30,7 @@ namespace Game.Level
             manager.Coin = Scene.Store.GetInt(StoreKeys.ModernCoin, 0);
             manager.Score = 0;
             manager.Live = 1;
-            manager.TimePlay = 300;
+            manager.TimePlay = OtherTime;
             manager.GamePage.SetTextMap(Map, Level);
             manager.UpdateTopBar();
             manager.StartCountTime();

@@ -24,7 +24,7 @@ namespace Game.Level
         public const string TrollMapPrefix = "Maps/level100_";
         public const string PipeMapPrefix = "Maps/";
         public const string SheetPattern = "Maps/map{0}";
-        public const int ClassicTime = 300, TrollTime = 500;
+        public const int ClassicTime = 300, TrollTime = 500, OtherTime = 300;
         public const int OtherLevels = 80, Worlds = 8, LevelsPerWorld = 4;
 
         /// Starts the current level of the current mode, or the mode page once the mode is done.
