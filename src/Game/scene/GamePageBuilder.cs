@@ -9,7 +9,9 @@ namespace Game.Composition
     /// The game page: the top bar over the level, the on-screen controls, and its panels.
     public static class GamePageBuilder
     {
-        public const float BarY = 36f, ValueSize = 16f; // 2 px per font pixel, like all art
+        // 3 px per font pixel on a dark plate: the bar reads on the sky and on pale castle stone alike
+        public const float BarY = 36f, ValueSize = 24f, PlateHeight = 72f;
+        public static readonly Color PlateColor = new Color(0.02f, 0.02f, 0.06f, 0.62f);
 
         public static GamePage Build(Scene scene, Transform canvas = null)
         {
@@ -25,16 +27,19 @@ namespace Game.Composition
             page.TopBar = hud.AddComponent<CanvasGroup>();
             var h = hud.Transform;
             var topLeft = Vector2.Zero;
-            UiKit.Image(scene, h, "CoinIcon", new Vector2(60f, BarY), new Vector2(28f, 28f), Color.Yellow, "icon_coin", topLeft);
-            page.TextCoin = UiKit.Text(scene, h, "TextCoin", "0", new Vector2(150f, BarY), new Vector2(120f, 32f), ValueSize, TextAnchor.Left, topLeft);
-            page.TextScore = UiKit.Text(scene, h, "TextScore", "Score: 0", new Vector2(360f, BarY), new Vector2(300f, 32f), ValueSize, TextAnchor.Center, topLeft);
-            page.TextMap = UiKit.Text(scene, h, "TextMap", "", new Vector2(640f, BarY), new Vector2(200f, 32f), ValueSize, TextAnchor.Center, topLeft);
+            var plate = UiKit.Image(scene, h, "HudPlate", new Vector2(UIRect.ReferenceWidth * 0.5f, PlateHeight * 0.5f),
+                new Vector2(UIRect.ReferenceWidth, PlateHeight), PlateColor, null, topLeft);
+            plate.RaycastTarget = false;
+            UiKit.Image(scene, h, "CoinIcon", new Vector2(44f, BarY), new Vector2(32f, 32f), Color.Yellow, "icon_coin", topLeft);
+            page.TextCoin = UiKit.Text(scene, h, "TextCoin", "0", new Vector2(140f, BarY), new Vector2(140f, 32f), ValueSize, TextAnchor.Left, topLeft);
+            page.TextScore = UiKit.Text(scene, h, "TextScore", "Score: 0", new Vector2(380f, BarY), new Vector2(340f, 32f), ValueSize, TextAnchor.Center, topLeft);
+            page.TextMap = UiKit.Text(scene, h, "TextMap", "", new Vector2(660f, BarY), new Vector2(200f, 32f), ValueSize, TextAnchor.Center, topLeft);
             var live = UiKit.Rect(scene, h, "LiveBg", new Vector2(860f, BarY), new Vector2(140f, 40f), topLeft);
             page.LiveBg = live;
-            UiKit.Image(scene, live.Transform, "LiveIcon", new Vector2(-40f, 0f), new Vector2(28f, 28f), Color.Red, "icon_life");
+            UiKit.Image(scene, live.Transform, "LiveIcon", new Vector2(-40f, 0f), new Vector2(32f, 32f), Color.Red, "icon_life");
             page.TextLive = UiKit.Text(scene, live.Transform, "TextLive", "3", new Vector2(20f, 0f), new Vector2(80f, 32f), ValueSize);
-            UiKit.Image(scene, h, "TimeIcon", new Vector2(1010f, BarY), new Vector2(28f, 28f), Color.White, "icon_time", topLeft);
-            page.TextTime = UiKit.Text(scene, h, "TextTime", "", new Vector2(1070f, BarY), new Vector2(100f, 32f), ValueSize, TextAnchor.Center, topLeft);
+            UiKit.Image(scene, h, "TimeIcon", new Vector2(1010f, BarY), new Vector2(32f, 32f), Color.White, "icon_time", topLeft);
+            page.TextTime = UiKit.Text(scene, h, "TextTime", "", new Vector2(1080f, BarY), new Vector2(110f, 32f), ValueSize, TextAnchor.Center, topLeft);
             UiKit.Button(scene, h, "ButtonPause", "II", new Vector2(1220f, BarY), new Vector2(56f, 48f), page.ButtonPauseClick, 24f, topLeft);
             page.Controls = Controls(scene, h);
 
