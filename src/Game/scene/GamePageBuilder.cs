@@ -62,8 +62,9 @@ namespace Game.Composition
 
         private static GameObject ClassicGameover(Scene scene, Transform t)
         {
-            var sign = UiKit.Image(scene, t, "ClassicGameover", Vector2.Zero, new Vector2(560f, 140f), UiKit.PanelColor, "panel").GameObject;
-            UiKit.Text(scene, sign.Transform, "GameoverText", "GAME OVER", Vector2.Zero, new Vector2(520f, 80f), 64f);
+            // above the info panel, which opens with it, so neither hides the other's text
+            var sign = UiKit.Image(scene, t, "ClassicGameover", new Vector2(0f, -308f), new Vector2(520f, 92f), UiKit.PanelColor, "panel").GameObject;
+            UiKit.Text(scene, sign.Transform, "GameoverText", "GAME OVER", Vector2.Zero, new Vector2(500f, 64f), 48f);
             sign.SetActive(false);
             return sign;
         }
@@ -84,18 +85,19 @@ namespace Game.Composition
             var p = Modal(scene, t, "GameoverPopop", new Vector2(760f, 520f), null);
             page.GameoverPopop = p;
             var pt = p.Transform;
-            page.TxtBigWorld = UiKit.Text(scene, pt, "TxtBigWorld", "", new Vector2(0f, -200f), new Vector2(700f, 50f), 40f);
-            page.TxtWorld = UiKit.Text(scene, pt, "TxtWorld", "", new Vector2(-240f, -90f), new Vector2(220f, 80f), 24f);
-            page.TxtMinion = UiKit.Text(scene, pt, "TxtMinion", "", new Vector2(0f, -90f), new Vector2(220f, 80f), 24f);
-            page.TxtTime = UiKit.Text(scene, pt, "TxtTime", "", new Vector2(240f, -90f), new Vector2(220f, 80f), 24f);
-            UiKit.Image(scene, pt, "InfoCoinIcon", new Vector2(-200f, 10f), new Vector2(32f, 32f), Color.Yellow, "icon_coin");
-            page.TxtCoin = UiKit.Text(scene, pt, "TxtCoin", "", new Vector2(-100f, 10f), new Vector2(180f, 40f), 32f);
-            UiKit.Image(scene, pt, "InfoLiveIcon", new Vector2(80f, 10f), new Vector2(32f, 32f), Color.Red, "icon_life");
-            page.TxtLive = UiKit.Text(scene, pt, "TxtLive", "", new Vector2(160f, 10f), new Vector2(120f, 40f), 32f);
+            page.TxtHeadline = UiKit.Text(scene, pt, "TxtHeadline", "", new Vector2(0f, -205f), new Vector2(700f, 50f), 40f);
+            page.TxtBigWorld = UiKit.Text(scene, pt, "TxtBigWorld", "", new Vector2(0f, -145f), new Vector2(700f, 40f), 32f);
+            page.TxtWorld = UiKit.Text(scene, pt, "TxtWorld", "", new Vector2(-240f, -65f), new Vector2(220f, 64f), 24f);
+            page.TxtMinion = UiKit.Text(scene, pt, "TxtMinion", "", new Vector2(0f, -65f), new Vector2(220f, 64f), 24f);
+            page.TxtTime = UiKit.Text(scene, pt, "TxtTime", "", new Vector2(240f, -65f), new Vector2(220f, 64f), 24f);
+            UiKit.Image(scene, pt, "InfoCoinIcon", new Vector2(-200f, 25f), new Vector2(32f, 32f), Color.Yellow, "icon_coin");
+            page.TxtCoin = UiKit.Text(scene, pt, "TxtCoin", "", new Vector2(-100f, 25f), new Vector2(180f, 40f), 32f);
+            UiKit.Image(scene, pt, "InfoLiveIcon", new Vector2(80f, 25f), new Vector2(32f, 32f), Color.Red, "icon_life");
+            page.TxtLive = UiKit.Text(scene, pt, "TxtLive", "", new Vector2(160f, 25f), new Vector2(120f, 40f), 32f);
             var size = new Vector2(320f, 64f);
-            page.NewGameObj = UiKit.Button(scene, pt, "NewGameObj", "<<NEW GAME>>", new Vector2(-180f, 120f), size, page.ButtonNewGame, 24f).GameObject;
-            page.ButtonContinue = UiKit.Button(scene, pt, "ButtonContinue", "CONTINUE>>", new Vector2(180f, 120f), size, page.ButtonNext, 24f).GameObject;
-            page.ButtonHomeObj = UiKit.Button(scene, pt, "ButtonHomeObj", "<<SELECT MODE", new Vector2(0f, 205f), size, page.ButtonHome, 24f).GameObject;
+            page.NewGameObj = UiKit.Button(scene, pt, "NewGameObj", "<<NEW GAME>>", new Vector2(-180f, 125f), size, page.ButtonNewGame, 24f).GameObject;
+            page.ButtonContinue = UiKit.Button(scene, pt, "ButtonContinue", "CONTINUE>>", new Vector2(180f, 125f), size, page.ButtonNext, 24f).GameObject;
+            page.ButtonHomeObj = UiKit.Button(scene, pt, "ButtonHomeObj", "<<SELECT MODE", new Vector2(0f, 207f), size, page.ButtonHome, 24f).GameObject;
         }
 
         private static ContinuePage Continue(Scene scene, Transform t, GamePage page)
