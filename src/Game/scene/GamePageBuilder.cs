@@ -97,6 +97,9 @@ namespace Game.Composition
             var size = new Vector2(320f, 64f);
             page.NewGameObj = UiKit.Button(scene, pt, "NewGameObj", "<<NEW GAME>>", new Vector2(-180f, 125f), size, page.ButtonNewGame, 24f).GameObject;
             page.ButtonContinue = UiKit.Button(scene, pt, "ButtonContinue", "CONTINUE>>", new Vector2(180f, 125f), size, page.ButtonNext, 24f).GameObject;
+            var row = p.AddComponent<ButtonRow>();
+            row.Items.Add(page.NewGameObj.GetComponent<UIRect>());
+            row.Items.Add(page.ButtonContinue.GetComponent<UIRect>());
             page.ButtonHomeObj = UiKit.Button(scene, pt, "ButtonHomeObj", "<<SELECT MODE", new Vector2(0f, 207f), size, page.ButtonHome, 24f).GameObject;
         }
 
@@ -110,6 +113,9 @@ namespace Game.Composition
             var count = UiKit.Text(scene, pannel.Transform, "TextCountDown", "5", new Vector2(0f, -50f), new Vector2(200f, 120f), 96f);
             var video = UiKit.Button(scene, pannel.Transform, "ButtonVideo", "WATCH VIDEO", new Vector2(-140f, 110f), new Vector2(260f, 64f), null, 24f);
             var coin = UiKit.Button(scene, pannel.Transform, "ButtonCoin", "100 COINS", new Vector2(140f, 110f), new Vector2(260f, 64f), null, 24f);
+            var row = go.AddComponent<ButtonRow>();
+            row.Items.Add(video.GetComponent<UIRect>());
+            row.Items.Add(coin.GetComponent<UIRect>());
             var c = go.AddComponent<ContinuePage>();
             c.TextCountDown = count;
             c.Pannel = pannel;
