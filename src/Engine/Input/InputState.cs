@@ -32,6 +32,10 @@ namespace Engine.Input
             if (held) PointerPressed = true; else PointerReleased = true;
         }
 
+        /// Mouse wheel notches turned this frame, positive away from the player (up).
+        public float ScrollDelta { get; private set; }
+        public void AddScroll(float notches) => ScrollDelta += notches;
+
         public void SetKey(Key k, bool held)
         {
             int i = (int)k;
@@ -69,6 +73,7 @@ namespace Engine.Input
             Array.Clear(_released);
             PointerPressed = false;
             PointerReleased = false;
+            ScrollDelta = 0f;
             _clicks.Clear();
         }
     }
