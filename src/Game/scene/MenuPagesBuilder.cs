@@ -108,9 +108,11 @@ namespace Game.Composition
             UiKit.Text(scene, img.Transform, "Number", "", new Vector2(0f, -2f), size, fontSize);
             img.GameObject.AddComponent<UIButton>();
             var item = img.GameObject.AddComponent<T>();
-            // the locked look keeps its lock in the middle: the number goes in the corner
-            item.LockedNumber = UiKit.Text(scene, img.Transform, "LockedNumber", "", new Vector2(-size.X * 0.16f, -size.Y * 0.17f),
-                new Vector2(size.X * 0.3f, size.Y * 0.3f), System.MathF.Max(16f, System.MathF.Round(fontSize / 16f) * 8f), TextAnchor.Right, new Vector2(1f, 1f));
+            // the locked look keeps its lock in the middle: the number goes in the corner, inside the frame
+            float small = System.MathF.Max(16f, System.MathF.Round(fontSize / 16f) * 8f), pad = size.Y * 0.11f;
+            var box = new Vector2(size.X * 0.3f, small);
+            item.LockedNumber = UiKit.Text(scene, img.Transform, "LockedNumber", "", new Vector2(-(box.X * 0.5f + pad), -(small * 0.5f + pad)),
+                box, small, TextAnchor.Right, new Vector2(1f, 1f));
             item.LockedNumber.Color = new Color(1f, 1f, 1f, 0.8f);
             item.UnLockLevelImg = UiKit.Find(scene, "level_open");
             item.LockLevelImg = UiKit.Find(scene, "level_locked");
