@@ -59,6 +59,10 @@ namespace Engine.Input
         public string RawKeyName { get; private set; } = "";
         /// The host's names of its key codes, for showing bindings.
         public System.Func<int, string> KeyName;
+        /// The host's code of a game key's default device key (0: unknown), and whether a code
+        /// belongs to the menus and the window (Enter, Escape, …), which no game action may take.
+        public System.Func<Key, int> DefaultKeyCode;
+        public System.Func<int, bool> IsMenuKey;
 
         public void SetRawKey(int code, string name)
         {
