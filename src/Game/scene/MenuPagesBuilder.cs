@@ -22,9 +22,8 @@ namespace Game.Composition
             var rect = go.AddComponent<UIRect>();
             rect.Size = new Vector2(UIRect.ReferenceWidth, UIRect.ReferenceHeight);
             go.AddComponent<CanvasGroup>();
-            var page = go.AddComponent<T>();
-            UiKit.Image(scene, go.Transform, "Background", Vector2.Zero, rect.Size, Sky, "menu_bg");
-            return page;
+            // no background of its own: the menus share one backdrop (MenuBackdropBuilder)
+            return go.AddComponent<T>();
         }
 
         public static HomePage Home(Scene scene, Transform canvas)

@@ -37,6 +37,8 @@ namespace Game.Composition
             var c = canvasGo.Transform;
 
             s.Settings = Settings(scene);
+            // first under the canvas: drawn under every page
+            var backdrop = MenuBackdropBuilder.Build(scene, c, null);
             s.Game = GamePageBuilder.Build(scene, c);
             s.Game.Settings = s.Settings;
             s.Home = MenuPagesBuilder.Home(scene, c);
@@ -60,6 +62,7 @@ namespace Game.Composition
             s.Pages.Pages.Add(s.Game);
             s.Pages.CurPage = s.Pages.Find(firstPage) ?? s.Home;
             s.Settings.Pages = s.Pages;
+            backdrop.Pages = s.Pages;
 
             StoryKey(scene, s);
             var tutorial = scene.Create("TextTutorial");

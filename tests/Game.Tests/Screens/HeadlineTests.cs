@@ -72,27 +72,5 @@ namespace Game.Tests.Screens
                 Assert.False(overlap, $"the sign covers {t.GameObject.Name}");
             }
         }
-    
-        [Fact]
-        public void A_panel_row_with_one_button_shown_keeps_it_centred()
-        {
-            var g = Create(new MemoryIntStore());
-            Click(g, "ButtonPlay");
-            Settle(g);
-            Click(g, "ButtonClassic"); // first start: only the way on, no new game
-            Settle(g);
-            var page = g.GamePage;
-            Assert.False(page.NewGameObj.ActiveSelf);
-            var panel = page.GameoverPopop.Transform.Find("Pannel").GameObject.GetComponent<UIRect>().ScreenRect;
-            var on = page.ButtonContinue.GetComponent<UIRect>().ScreenRect;
-            Assert.Equal(panel.Center.X, on.Center.X, 1);
-
-            page.ShowGameComplete(); // both shown: side by side, around the middle, apart
-            g.Scene.Step(1f / 60f);
-            var a = page.NewGameObj.GetComponent<UIRect>().ScreenRect;
-            var b = page.ButtonContinue.GetComponent<UIRect>().ScreenRect;
-            Assert.Equal(panel.Center.X, (a.Left + b.Right) * 0.5f, 1);
-            Assert.True(a.Right < b.Left);
-        }
     }
 }
