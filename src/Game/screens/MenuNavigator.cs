@@ -32,6 +32,7 @@ namespace Game.Screens
         private readonly List<Transform> _openers = new List<Transform>(8);
         private readonly List<UIButton> _openerFocus = new List<UIButton>(8);
         private Vector2 _lastPointer;
+        private bool _pointerSeen;
         private UIButton _sounded;
 
         public IReadOnlyList<UIButton> Focusable => _buttons;
@@ -124,6 +125,12 @@ namespace Game.Screens
             var p = input.PointerPosition;
             if (p == _lastPointer) return null;
             _lastPointer = p;
+            // where the pointer first shows up is not a move: a still mouse takes no focus
+            if (!_pointerSeen)
+            {
+                _pointerSeen = true;
+                return null;
+            }
             return Under(p);
         }
 

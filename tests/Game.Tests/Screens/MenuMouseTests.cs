@@ -34,6 +34,8 @@ namespace Game.Tests.Screens
         {
             var g = WithSound(out var audio);
             g.Scene.Step(1f / 60f);
+            // where the mouse first shows up (the window opening under it) is not a move
+            PointAt(g, CentreOf(g, "ButtonSettings"));
             Assert.Equal("ButtonPlay", Focused(g));
             PointAt(g, CentreOf(g, "ButtonQuit"));
             Assert.Equal("ButtonQuit", Focused(g));
