@@ -56,6 +56,7 @@ namespace Desktop
 
             _raw.Update(input, kb);
             ReadWheel(focused, input);
+            input.PadConnected = pad.IsConnected;
             ReadPointer(focused, windowToBuffer, out var position, out bool pointerHeld);
             if (pointerHeld == _lastPointerHeld && position == _lastPointer) return;
             _lastPointerHeld = pointerHeld;

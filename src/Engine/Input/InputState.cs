@@ -32,6 +32,9 @@ namespace Engine.Input
             if (held) PointerPressed = true; else PointerReleased = true;
         }
 
+        /// A gamepad is there: hints name its buttons instead of keys.
+        public bool PadConnected;
+
         /// Mouse wheel notches turned this frame, positive away from the player (up).
         public float ScrollDelta { get; private set; }
         public void AddScroll(float notches) => ScrollDelta += notches;

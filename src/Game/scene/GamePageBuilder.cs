@@ -42,6 +42,7 @@ namespace Game.Composition
             page.TextTime = UiKit.Text(scene, h, "TextTime", "", new Vector2(1080f, BarY), new Vector2(110f, 32f), ValueSize, TextAnchor.Center, topLeft);
             UiKit.Button(scene, h, "ButtonPause", "II", new Vector2(1220f, BarY), new Vector2(56f, 48f), page.ButtonPauseClick, 24f, topLeft);
             page.Controls = Controls(scene, h);
+            Hint(scene, hud, page);
 
             page.CompletePopop = Modal(scene, t, "CompletePopop", new Vector2(600f, 300f), "STAGE CLEAR");
             Pause(scene, t, page);
@@ -126,6 +127,19 @@ namespace Game.Composition
             video.OnClick += c.ButtonVideoClick;
             coin.OnClick += c.ButtonCoinClick;
             return c;
+        }
+
+        private static void Hint(Scene scene, GameObject hud, GamePage page)
+        {
+            var plate = UiKit.Image(scene, hud.Transform, "ControlsHint", new Vector2(UIRect.ReferenceWidth * 0.5f, PlateHeight + 34f),
+                new Vector2(1160f, 44f), PlateColor, null, Vector2.Zero);
+            plate.RaycastTarget = false;
+            var text = UiKit.Text(scene, plate.Transform, "ControlsHintText", "", Vector2.Zero, new Vector2(1140f, 32f), 16f);
+            plate.GameObject.SetActive(false);
+            var hint = hud.AddComponent<ControlsHint>();
+            hint.Panel = plate.GameObject;
+            hint.Text = text;
+            hint.Page = page;
         }
 
         private static OnScreenControls Controls(Scene scene, Transform hud)

@@ -139,14 +139,7 @@ namespace Game.Screens
             Refresh();
         }
 
-        /// The device code an action answers to now: the player's, or the host's default.
-        private int Effective(int action)
-        {
-            int code = KeyBindings.Code(Scene.Store, action);
-            if (code != 0) return code;
-            var d = Scene.Input.DefaultKeyCode;
-            return d != null ? d(KeyBindings.Actions[action]) : 0;
-        }
+        private int Effective(int action) => KeyLabels.Effective(Scene.Store, Scene.Input, action);
 
         private void SetNote(string text)
         {
@@ -183,20 +176,10 @@ namespace Game.Screens
             }
         }
 
-        private string KeyName(int action)
-        {
-            int code = Effective(action);
-            if (code == 0) return DefaultNames[action];
-            return Printed(code);
-        }
+        private string KeyName(int action) => KeyLabels.Of(Scene.Store, Scene.Input, action);
 
-        private string Printed(int code)
-        {
-            var name = Scene.Input.KeyName?.Invoke(code);
-            return string.IsNullOrEmpty(name) ? "KEY " + code : name.ToUpperInvariant();
-        }
+        private string Printed(int code) => KeyLabels.Printed(Scene.Input, code);
 
-        // without a host to name them, the default keys by their printed names
         private static readonly string[] DefaultNames = { "LEFT", "RIGHT", "UP", "DOWN", "SPACE", "LEFT CTRL" };
     }
 }
