@@ -98,7 +98,9 @@ namespace Game.Composition
             page.TxtLive = UiKit.Text(scene, pt, "TxtLive", "", new Vector2(160f, 25f), new Vector2(120f, 40f), 32f);
             var size = new Vector2(320f, 64f);
             page.NewGameObj = UiKit.Button(scene, pt, "NewGameObj", "<<NEW GAME>>", new Vector2(-180f, 125f), size, page.ButtonNewGame, 24f).GameObject;
-            page.ButtonContinue = UiKit.Button(scene, pt, "ButtonContinue", "CONTINUE>>", new Vector2(180f, 125f), size, page.ButtonNext, 24f).GameObject;
+            var next = UiKit.Button(scene, pt, "ButtonContinue", "CONTINUE>>", new Vector2(180f, 125f), size, page.ButtonNext, 24f);
+            UiKit.Pulse(next);
+            page.ButtonContinue = next.GameObject;
             var row = p.AddComponent<ButtonRow>();
             row.Items.Add(page.NewGameObj.GetComponent<UIRect>());
             row.Items.Add(page.ButtonContinue.GetComponent<UIRect>());

@@ -24,7 +24,7 @@ namespace Game.Tests.Screens
             g.Scene.Step(1f / 60f);
             var a = page.NewGameObj.GetComponent<UIRect>().ScreenRect;
             var b = page.ButtonContinue.GetComponent<UIRect>().ScreenRect;
-            Assert.Equal(panel.Center.X, (a.Left + b.Right) * 0.5f, 1);
+            Assert.Equal(panel.Center.X, (a.Center.X + b.Center.X) * 0.5f, 1); // equal widths; the way on pulses about its centre
             Assert.True(a.Right < b.Left);
         }
 
