@@ -55,6 +55,8 @@ namespace Desktop
             }
 
             _raw.Update(input, kb);
+            ReadWheel(focused, input);
+            input.PadConnected = pad.IsConnected;
             ReadPointer(focused, windowToBuffer, out var position, out bool pointerHeld);
             if (pointerHeld == _lastPointerHeld && position == _lastPointer) return;
             _lastPointerHeld = pointerHeld;
@@ -78,6 +80,16 @@ namespace Desktop
                 case Key.Escape: return pad.Buttons.Start == ButtonState.Pressed || pad.Buttons.B == ButtonState.Pressed;
                 default: return false;
             }
+        }
+
+        private int _lastWheel = int.MinValue;
+
+        // the wheel's total turns into notches (120 a notch) turned since the last frame
+        private void ReadWheel(bool focused, InputState input)
+        {
+            int wheel = Mouse.GetState().ScrollWheelValue;
+            if (_lastWheel != int.MinValue && focused && wheel != _lastWheel) input.AddScroll((wheel - _lastWheel) / 120f);
+            _lastWheel = wheel;
         }
 
         /// The first touch when there is one, else the mouse's left button.

@@ -16,7 +16,9 @@ namespace Desktop
 
         public void Update(InputState input, KeyboardState kb)
         {
-            input.KeyName ??= code => ((Keys)code).ToString();
+            input.KeyName ??= KeyNames.Printed;
+            input.IsMenuKey ??= KeyNames.IsMenuKey;
+            input.DefaultKeyCode ??= DefaultCode;
             int count = kb.GetPressedKeyCount();
             if (count > 0) kb.GetPressedKeys(_now);
             for (int i = 0; i < count; i++)
@@ -28,6 +30,21 @@ namespace Desktop
             }
             System.Array.Copy(_now, _last, count);
             _lastCount = count;
+        }
+
+        // the keyboard keys of the game actions when the player has not changed them
+        public static int DefaultCode(Key key)
+        {
+            switch (key)
+            {
+                case Key.Left: return (int)Keys.Left;
+                case Key.Right: return (int)Keys.Right;
+                case Key.Up: return (int)Keys.Up;
+                case Key.Down: return (int)Keys.Down;
+                case Key.Space: return (int)Keys.Space;
+                case Key.LeftControl: return (int)Keys.LeftControl;
+                default: return 0;
+            }
         }
 
         private static bool Contains(Keys[] keys, int count, Keys k)

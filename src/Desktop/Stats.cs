@@ -68,6 +68,8 @@ namespace Desktop
                 w.WriteStartArray("buttons");
                 foreach (var n in names) w.WriteStringValue(n);
                 w.WriteEndArray();
+                // what the info panel says happened, while it is open
+                w.WriteString("headline", g.GamePage.GameoverPopop != null && g.GamePage.GameoverPopop.ActiveSelf ? g.GamePage.Headline : "");
                 w.WriteStartArray("log");
                 foreach (var line in g.Scene.Log.Last) w.WriteStringValue(line);
                 w.WriteEndArray();

@@ -33,6 +33,7 @@ namespace ArtGen
             "destroyblock_new.txt",
             "bonusblock.txt",
             "otherobjects.txt",
+            "icon.txt",
         };
 
         private static int Main(string[] args)
@@ -79,6 +80,9 @@ namespace ArtGen
                     {
                         var images = ImageSetBuilder.Build(art, output);
                         if (previewDir != null) WriteLayerPreviews(previewDir, images);
+                        // the window takes its icon as a BMP
+                        foreach (var (path, img) in images)
+                            if (path == IconPath) output.Write(path + ".bmp", BmpEncoder.Encode(img));
                     }
                     else if (art.Layout == SheetLayout.Atlas)
                     {
@@ -106,6 +110,8 @@ namespace ArtGen
                 return 1;
             }
         }
+
+        public const string IconPath = "Icon/icon";
 
         private static readonly string[] FontSample =
         {

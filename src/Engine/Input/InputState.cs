@@ -32,6 +32,13 @@ namespace Engine.Input
             if (held) PointerPressed = true; else PointerReleased = true;
         }
 
+        /// A gamepad is there: hints name its buttons instead of keys.
+        public bool PadConnected;
+
+        /// Mouse wheel notches turned this frame, positive away from the player (up).
+        public float ScrollDelta { get; private set; }
+        public void AddScroll(float notches) => ScrollDelta += notches;
+
         public void SetKey(Key k, bool held)
         {
             int i = (int)k;
@@ -55,6 +62,10 @@ namespace Engine.Input
         public string RawKeyName { get; private set; } = "";
         /// The host's names of its key codes, for showing bindings.
         public System.Func<int, string> KeyName;
+        /// The host's code of a game key's default device key (0: unknown), and whether a code
+        /// belongs to the menus and the window (Enter, Escape, …), which no game action may take.
+        public System.Func<Key, int> DefaultKeyCode;
+        public System.Func<int, bool> IsMenuKey;
 
         public void SetRawKey(int code, string name)
         {
@@ -69,6 +80,7 @@ namespace Engine.Input
             Array.Clear(_released);
             PointerPressed = false;
             PointerReleased = false;
+            ScrollDelta = 0f;
             _clicks.Clear();
         }
     }

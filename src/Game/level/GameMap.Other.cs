@@ -68,6 +68,7 @@ namespace Game.Level
             hero.ResetPlayer(false);
             var p = hero.PlayerTransform.Position;
             manager.GameCameraTransform.Position = new Vector3(p.X, p.Y + 3f, -10f);
+            manager.ResetCameraFollow();
             if (ContinuePage.Watched)
             {
                 // a bought continue: back at the checkpoint, with the big-size protection

@@ -22,9 +22,8 @@ namespace Game.Composition
             var rect = go.AddComponent<UIRect>();
             rect.Size = new Vector2(UIRect.ReferenceWidth, UIRect.ReferenceHeight);
             go.AddComponent<CanvasGroup>();
-            var page = go.AddComponent<T>();
-            UiKit.Image(scene, go.Transform, "Background", Vector2.Zero, rect.Size, Sky, "menu_bg");
-            return page;
+            // no background of its own: the menus share one backdrop (MenuBackdropBuilder)
+            return go.AddComponent<T>();
         }
 
         public static HomePage Home(Scene scene, Transform canvas)
@@ -90,8 +89,14 @@ namespace Game.Composition
             grid.VisibleRows = OtherVisibleRows;
             grid.RowPitch = pitch.Y;
             grid.Navigator = navigator;
-            UiKit.Button(scene, t, "ButtonScrollUp", "UP", new Vector2(590f, -150f), new Vector2(90f, 64f), grid.ScrollUp, 24f);
-            UiKit.Button(scene, t, "ButtonScrollDown", "DOWN", new Vector2(590f, 170f), new Vector2(90f, 64f), grid.ScrollDown, 24f);
+            UiKit.Button(scene, t, "ButtonScrollUp", "UP", new Vector2(590f, -150f), new Vector2(90f, 64f), grid.PageUp, 24f);
+            UiKit.Button(scene, t, "ButtonScrollDown", "DOWN", new Vector2(590f, 170f), new Vector2(90f, 64f), grid.PageDown, 24f);
+            // where the view is: the levels it shows, and a bar between the two buttons
+            grid.Position = UiKit.Text(scene, t, "ListPosition", "", new Vector2(0f, -225f), new Vector2(600f, 32f), 24f);
+            var track = UiKit.Image(scene, t, "ScrollTrack", new Vector2(590f, 10f), new Vector2(12f, 240f), new Color(0f, 0f, 0f, 0.35f));
+            track.RaycastTarget = false;
+            grid.Thumb = UiKit.Image(scene, track.Transform, "ScrollThumb", Vector2.Zero, new Vector2(12f, 100f), Color.White);
+            grid.Thumb.RaycastTarget = false;
             UiKit.Button(scene, t, "ButtonBack", "<<BACK", new Vector2(-480f, BackY), new Vector2(240f, 64f), mode.ButtonOtherMapBackSelectMode, 32f);
             return page;
         }
@@ -102,6 +107,12 @@ namespace Game.Composition
             UiKit.Text(scene, img.Transform, "Number", "", new Vector2(0f, -2f), size, fontSize);
             img.GameObject.AddComponent<UIButton>();
             var item = img.GameObject.AddComponent<T>();
+            // the locked look keeps its lock in the middle: the number goes in the corner, inside the frame
+            float small = System.MathF.Max(16f, System.MathF.Round(fontSize / 16f) * 8f), pad = size.Y * 0.11f;
+            var box = new Vector2(size.X * 0.3f, small);
+            item.LockedNumber = UiKit.Text(scene, img.Transform, "LockedNumber", "", new Vector2(-(box.X * 0.5f + pad), -(small * 0.5f + pad)),
+                box, small, TextAnchor.Right, new Vector2(1f, 1f));
+            item.LockedNumber.Color = new Color(1f, 1f, 1f, 0.8f);
             item.UnLockLevelImg = UiKit.Find(scene, "level_open");
             item.LockLevelImg = UiKit.Find(scene, "level_locked");
             return item;

@@ -37,6 +37,8 @@ namespace Game.Composition
             var c = canvasGo.Transform;
 
             s.Settings = Settings(scene);
+            // first under the canvas: drawn under every page
+            var backdrop = MenuBackdropBuilder.Build(scene, c, null);
             s.Game = GamePageBuilder.Build(scene, c);
             s.Game.Settings = s.Settings;
             s.Home = MenuPagesBuilder.Home(scene, c);
@@ -60,6 +62,7 @@ namespace Game.Composition
             s.Pages.Pages.Add(s.Game);
             s.Pages.CurPage = s.Pages.Find(firstPage) ?? s.Home;
             s.Settings.Pages = s.Pages;
+            backdrop.Pages = s.Pages;
 
             StoryKey(scene, s);
             var tutorial = scene.Create("TextTutorial");
@@ -136,6 +139,8 @@ namespace Game.Composition
                     () => panel.ButtonRemap(action), 24f);
                 panel.TextKeys[i] = b.GetComponentInChildren<UIText>(true);
             }
+            panel.TextNote = UiKit.Text(scene, t, "TextKeyNote", "", new Vector2(0f, 185f), new Vector2(840f, 32f), 24f);
+            panel.TextNote.Color = new Engine.Drawing.Color(1f, 0.9f, 0.4f, 1f);
             UiKit.Button(scene, t, "ButtonResetKeys", "DEFAULT KEYS", new Vector2(-212f, 250f), new Vector2(410f, 56f), panel.ButtonResetKeys, 24f);
             UiKit.Button(scene, t, "ButtonSettingsBack", "<<BACK", new Vector2(212f, 250f), new Vector2(410f, 56f), panel.Close, 24f);
             SetOrder(t, SettingsOrder);

@@ -106,5 +106,8 @@ namespace Game.Composition
             looks.Button = b;
             return b;
         }
+
+        /// Makes a button pulse (110 % and back) while it is shown: the way on of a panel.
+        public static void Pulse(UIButton b) => b.GameObject.AddComponent<Game.Fx.ButtonScalePingPong>();
     }
 }

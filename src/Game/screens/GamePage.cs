@@ -21,6 +21,13 @@ namespace Game.Screens
         public ContinuePage ContinuePopup;
         public GameObject CompletePopop;
         public UIText TxtMinion, TxtCoin, TxtWorld, TxtBigWorld, TxtTime, TxtLive;
+        /// The info panel's first line: what just happened (a level about to start, a life lost,
+        /// a stage cleared, the game over, the mode finished).
+        public UIText TxtHeadline;
+        public string Headline = "";
+
+        public const string HeadlineReady = "GET READY!", HeadlineLifeLost = "LIFE LOST", HeadlineGameOver = "GAME OVER",
+            HeadlineStageClear = "STAGE CLEAR!", HeadlineModeDone = "ALL LEVELS CLEAR!";
         public GameObject GameoverPopop;
         public GameObject NewGameObj, ButtonContinue, ButtonHomeObj;
         public UIText TextButtonHomeInPause;
@@ -96,6 +103,12 @@ namespace Game.Screens
         }
 
         public void ShowInfor() => UpdateInfor();
+
+        public void SetHeadline(string text)
+        {
+            Headline = text;
+            Set(TxtHeadline, text);
+        }
 
         /// Sets the first text on the button object or its children.
         public static void ChangeButtonText(GameObject button, string text)
@@ -197,6 +210,7 @@ namespace Game.Screens
             hero?.GameObject.SetActive(false);
             var m = ManagerController.Instance;
             var map = GameMap.Instance;
+            SetHeadline(map.Mode == 1 && m.Live > 0 ? HeadlineLifeLost : HeadlineGameOver);
             if (map.Mode == 1)
             {
                 m.SaveGame();
@@ -252,6 +266,7 @@ namespace Game.Screens
             }
             PlayerController.Instance?.GameObject.SetActive(false);
             UpdateInfor();
+            SetHeadline(map.IsHoanTat ? HeadlineModeDone : HeadlineStageClear);
             if (map.Mode == 1)
             {
                 NewGameObj.SetActive(true);

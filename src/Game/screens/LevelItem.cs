@@ -12,6 +12,14 @@ namespace Game.Screens
         public bool IsOpen;
         /// The looks, from the scene; GameMap's UnLockLevelImg and LockLevelImg when it has them.
         public Sprite UnLockLevelImg, LockLevelImg;
+        /// Shown on a locked item beside its lock: the number it will open as (the first child,
+        /// the open number, stays off).
+        public UIText LockedNumber;
+        /// Times a locked item answered a click (a shake and a buzz).
+        public int Refusals;
+        public const float ShakeDistance = 8f, ShakeStep = 0.05f;
+        private System.Numerics.Vector2 _home;
+        private bool _homeSet;
 
         private static readonly string[] Numbers = BuildNumbers();
 
@@ -31,11 +39,17 @@ namespace Game.Screens
                     if (text != null) text.Text = Number(level);
                 }
                 if (image != null) Look(image, UnLockLevelImg, OpenColor);
+                LockedNumber?.GameObject.SetActive(false);
             }
             else
             {
                 label?.GameObject.SetActive(false);
                 if (image != null) Look(image, LockLevelImg, LockedColor);
+                if (LockedNumber != null)
+                {
+                    LockedNumber.GameObject.SetActive(true);
+                    LockedNumber.Text = Number(level);
+                }
             }
         }
 
@@ -56,12 +70,38 @@ namespace Game.Screens
 
         private void OnClick()
         {
-            if (!IsOpen) return;
+            if (!IsOpen)
+            {
+                Refuse();
+                return;
+            }
             if (!PageManager.Instance.ShowPage("GamePage", true)) return;
             StartLevel(GameMap.Instance);
         }
 
         protected abstract void StartLevel(GameMap map);
+
+        // not the click sound: a locked level opens nothing, it only says so
+        private void Refuse()
+        {
+            Refusals++;
+            var sound = Game.Sound.SoundController.Instance;
+            sound?.PlayerSound(sound.Locked);
+            var rect = GetComponent<UIRect>();
+            if (rect == null) return;
+            if (!_homeSet)
+            {
+                _home = rect.AnchoredPosition;
+                _homeSet = true;
+            }
+            var tweens = Scene.Tweens;
+            tweens.KillTweens(this);
+            rect.AnchoredPosition = _home;
+            var home = _home;
+            tweens.To(() => rect.AnchoredPosition.X, x => rect.AnchoredPosition = new System.Numerics.Vector2(x, home.Y), home.X + ShakeDistance, ShakeStep, this)
+                .SetLoops(4, Engine.Tweening.LoopType.Yoyo).SetEase(Engine.Tweening.Ease.Linear).SetUpdate(true)
+                .OnComplete(() => rect.AnchoredPosition = home);
+        }
 
         private static string Number(int n) => n >= 0 && n < Numbers.Length ? Numbers[n] : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

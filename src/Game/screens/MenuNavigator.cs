@@ -28,6 +28,12 @@ namespace Game.Screens
         private bool _started;
         private readonly List<UIButton> _buttons = new List<UIButton>();
         private readonly List<UIButton> _scratch = new List<UIButton>();
+        // the focus of each panel a sub-panel was opened from, so closing it gives the focus back
+        private readonly List<Transform> _openers = new List<Transform>(8);
+        private readonly List<UIButton> _openerFocus = new List<UIButton>(8);
+        private Vector2 _lastPointer;
+        private bool _pointerSeen;
+        private UIButton _sounded;
 
         public IReadOnlyList<UIButton> Focusable => _buttons;
 
@@ -49,11 +55,16 @@ namespace Game.Screens
             bool capture = Settings != null && Settings.Captures;
             if (!capture && input.GetKeyDown(Key.Escape)) Back();
 
+            // a press or a scripted click on a button of the last frame moves the focus there,
+            // whichever of the two runs first, so a later Enter presses what was clicked
+            var clicked = Clicked(input);
+            if (clicked != null) Focused = clicked;
+
             var root = Root;
             if (root != _root)
             {
                 _rootShown = _root == null && _started ? 0f : JumpPressDelay;
-                _root = root;
+                SwitchRoot(root);
             }
             else _rootShown += Scene.Time.UnscaledDeltaTime;
             _started = true;
@@ -63,11 +74,86 @@ namespace Game.Screens
             if (Focused == null && _buttons.Count > 0) Focused = First();
             if (!capture && _buttons.Count > 0)
             {
+                var hovered = Hovered(input);
                 var dir = Direction(input);
                 if (dir != Vector2.Zero) Focused = UIFocus.Move(_buttons, Focused, dir);
+                else if (hovered != null) Focused = hovered;
                 else if (Focused != null && (input.GetKeyDown(Key.Enter) || (input.GetKeyDown(Key.Space) && _rootShown >= JumpPressDelay))) Press(Focused);
             }
+            SoundFocusMove();
             ShowHighlight();
+        }
+
+        private void SwitchRoot(Transform root)
+        {
+            int back = _openers.IndexOf(root);
+            if (back >= 0)
+            {
+                // closing a sub-panel: the focus goes back to what opened it
+                var f = _openerFocus[back];
+                _openers.RemoveRange(back, _openers.Count - back);
+                _openerFocus.RemoveRange(back, _openerFocus.Count - back);
+                Focused = f;
+                _sounded = f;
+            }
+            else if (root == null)
+            {
+                // play: nothing to come back to (a panel opened later starts at its own default)
+                _openers.Clear();
+                _openerFocus.Clear();
+            }
+            else if (_root != null && Focused != null && _openers.Count < _openers.Capacity)
+            {
+                _openers.Add(_root);
+                _openerFocus.Add(Focused);
+            }
+            _root = root;
+        }
+
+        private UIButton Clicked(InputState input)
+        {
+            var clicks = input.Clicks;
+            for (int c = 0; c < clicks.Count; c++)
+                for (int i = 0; i < _buttons.Count; i++)
+                    if (_buttons[i].GameObject.Name == clicks[c]) return _buttons[i];
+            return input.PointerPressed ? Under(input.PointerPosition) : null;
+        }
+
+        /// The button under the pointer once it has moved: the mouse takes the focus as it goes.
+        private UIButton Hovered(InputState input)
+        {
+            var p = input.PointerPosition;
+            if (p == _lastPointer) return null;
+            _lastPointer = p;
+            // where the pointer first shows up is not a move: a still mouse takes no focus
+            if (!_pointerSeen)
+            {
+                _pointerSeen = true;
+                return null;
+            }
+            return Under(p);
+        }
+
+        private UIButton Under(Vector2 p)
+        {
+            for (int i = _buttons.Count - 1; i >= 0; i--)
+            {
+                var r = _buttons[i].GetComponent<UIRect>();
+                if (r != null && r.ScreenRect.Contains(p)) return _buttons[i];
+            }
+            return null;
+        }
+
+        private void SoundFocusMove()
+        {
+            if (Focused == _sounded) return;
+            // a panel's first focus is where it opens, not a move
+            if (_sounded != null && Focused != null)
+            {
+                var sound = Game.Sound.SoundController.Instance;
+                sound?.PlayerSound(sound.Focus);
+            }
+            _sounded = Focused;
         }
 
         private UIButton First()

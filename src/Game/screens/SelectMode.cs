@@ -27,6 +27,7 @@ namespace Game.Screens
                 GamePage.ChangeButtonText(page.ButtonContinue, "NEW GAME>>");
             }
             page.UpdateInfor();
+            page.SetHeadline(GamePage.HeadlineReady);
             page.ShowPanel(page.GameoverPopop);
         }
 

@@ -14,6 +14,9 @@ namespace Game.Screens
         public const string FullScreenKey = "Fullscreen";
 
         public UIText TextMusic, TextSfx, TextFullScreen;
+        /// A line under the keys: what the last remap did ("FIRE TAKES SPACE", a refused key).
+        public UIText TextNote;
+        public string Note = "";
         /// One label per game action, in the order of KeyBindings.Actions.
         public UIText[] TextKeys;
         /// The window's: whether it is full screen, and the switch. Null when there is no window.
@@ -33,6 +36,7 @@ namespace Game.Screens
             if (IsOpen) return;
             GameObject.SetActive(true);
             Remapping = -1;
+            SetNote(null);
             // the page below cannot be pressed while the panel is open
             _locked = Pages?.CurPage?.Group;
             if (_locked != null) _locked.Interactable = false;
@@ -89,6 +93,7 @@ namespace Game.Screens
         {
             KeyBindings.ResetAll(Scene.Store);
             Remapping = -1;
+            SetNote(null);
             Refresh();
             Click.Play();
         }
@@ -105,9 +110,49 @@ namespace Game.Screens
                 return;
             }
             if (input.RawKeyPressed == 0 || Time.FrameCount == _remapFrame) return;
-            KeyBindings.Set(Scene.Store, Remapping, input.RawKeyPressed);
+            Bind(Remapping, input.RawKeyPressed);
+        }
+
+        /// Gives the action its key; an action that had the key takes this one's old key in
+        /// exchange, so no two actions share one. The menus' own keys are refused.
+        public void Bind(int action, int code)
+        {
+            var input = Scene.Input;
+            if (input.IsMenuKey != null && input.IsMenuKey(code))
+            {
+                // still waiting: the player picks another key
+                SetNote(Printed(code) + " BELONGS TO THE MENUS");
+                return;
+            }
+            var store = Scene.Store;
+            int old = Effective(action);
+            string swapped = null;
+            for (int i = 0; i < KeyBindings.Actions.Length; i++)
+            {
+                if (i == action || code == 0 || Effective(i) != code) continue;
+                KeyBindings.Set(store, i, old);
+                swapped = KeyBindings.ActionNames[i].ToUpperInvariant() + " TAKES " + Printed(old);
+            }
+            KeyBindings.Set(store, action, code);
             Remapping = -1;
+            SetNote(swapped);
             Refresh();
+        }
+
+        private int Effective(int action) => KeyLabels.Effective(Scene.Store, Scene.Input, action);
+
+        private void SetNote(string text)
+        {
+            Note = text ?? "";
+            if (TextNote != null) TextNote.Text = Note;
+        }
+
+        private bool _shownFull;
+
+        protected override void LateUpdate()
+        {
+            // F11 and Alt+Enter switch the window while the panel is open: the label follows
+            if (IsFullScreen != null && IsFullScreen() != _shownFull) Refresh();
         }
 
         /// The navigator leaves Escape to a waiting remap.
@@ -120,6 +165,7 @@ namespace Game.Screens
             if (TextMusic != null) TextMusic.Text = "MUSIC " + AudioVolumes.Music(store) + "%";
             if (TextSfx != null) TextSfx.Text = "EFFECTS " + AudioVolumes.Effects(store) + "%";
             bool full = IsFullScreen != null ? IsFullScreen() : store.GetInt(FullScreenKey, 0) != 0;
+            _shownFull = full;
             if (TextFullScreen != null) TextFullScreen.Text = full ? "FULL SCREEN: ON" : "FULL SCREEN: OFF";
             if (TextKeys == null) return;
             for (int i = 0; i < TextKeys.Length && i < KeyBindings.Actions.Length; i++)
@@ -130,12 +176,10 @@ namespace Game.Screens
             }
         }
 
-        private string KeyName(int action)
-        {
-            int code = KeyBindings.Code(Scene.Store, action);
-            if (code == 0) return KeyBindings.Actions[action].ToString().ToUpperInvariant();
-            var name = Scene.Input.KeyName?.Invoke(code);
-            return string.IsNullOrEmpty(name) ? "KEY " + code : name.ToUpperInvariant();
-        }
+        private string KeyName(int action) => KeyLabels.Of(Scene.Store, Scene.Input, action);
+
+        private string Printed(int code) => KeyLabels.Printed(Scene.Input, code);
+
+        private static readonly string[] DefaultNames = { "LEFT", "RIGHT", "UP", "DOWN", "SPACE", "LEFT CTRL" };
     }
 }

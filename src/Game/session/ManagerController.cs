@@ -64,7 +64,15 @@ namespace Game.Session
             if (_temposition.X < LengMove) _temposition.X = LengMove;
 
             float dt = Time.DeltaTime;
-            if (dt > 0f)
+            if (_snapCamera)
+            {
+                // a level appears with the camera already on the hero, not swooping in from where
+                // the loader left it
+                _snapCamera = false;
+                _refV = Vector3.Zero;
+                GameCameraTransform.Position = _temposition;
+            }
+            else if (dt > 0f)
                 GameCameraTransform.Position = Mathf.SmoothDamp(GameCameraTransform.Position, _temposition, ref _refV, 12f * dt, dt);
             BackgroundController.Instance?.UpdatePosition();
 
@@ -76,7 +84,10 @@ namespace Game.Session
         {
             _refV = Vector3.Zero;
             _temposition = Vector3.Zero;
+            _snapCamera = true;
         }
+
+        private bool _snapCamera;
 
         // one wait, reused by every cycle: the checkpoint cycle allocates nothing while the hero stands still
         public void SaveCheckPoint()

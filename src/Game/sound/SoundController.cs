@@ -41,6 +41,9 @@ namespace Game.Sound
         public AudioClip HitFollow;
         public AudioClip Fire;
         public AudioClip Jump;
+        /// The menus' own: a tick as the focus moves, a buzz at a locked level.
+        public AudioClip Focus;
+        public AudioClip Locked;
 
         private int countClick;
         private bool isCounting;
@@ -108,6 +111,8 @@ namespace Game.Sound
             HitFollow = Effect(nameof(HitFollow), ref missing);
             Fire = Effect(nameof(Fire), ref missing);
             Jump = Effect(nameof(Jump), ref missing);
+            Focus = Effect(nameof(Focus), ref missing);
+            Locked = Effect(nameof(Locked), ref missing);
             StageClear = Load(Tunes.Folder + Tunes.StageClear, ref missing);
             Death = Load(Tunes.Folder + Tunes.Death, ref missing);
             GameOver = Load(Tunes.Folder + Tunes.GameOver, ref missing);

@@ -107,6 +107,26 @@ namespace Game.Tests.Session
             Assert.Equal(-0.56f * 11, Two(first, second).Map.PlayerInitPosition.Y, 3);
         }
 
+        [Theory]
+        [InlineData(11, 2, 1f / 60f)]
+        [InlineData(60, 9, 1f / 60f)]
+        [InlineData(60, 9, 1f / 30f)]
+        public void A_level_appears_with_the_camera_already_on_the_hero(int column, int row, float dt)
+        {
+            var map = new MapFixture(120, 13).Floor().Start(row, column);
+            var g = Two(map, map);
+            g.Map.LoadMap1(1, 1);
+            g.Scene.Step(dt);
+            var cam = g.Camera.Transform.Position;
+            var m = g.Manager;
+            var hero = g.Player.PlayerTransform.Position;
+            float x = System.Math.Clamp(hero.X + 2f, m.MinX, m.MaxX);
+            Assert.Equal(x, cam.X, 2);
+            // no swoop: the next frames move it no more than the hero moves
+            g.Scene.Step(dt);
+            Assert.InRange(System.MathF.Abs(g.Camera.Transform.Position.Y - cam.Y), 0f, 0.1f);
+        }
+
         [Fact]
         public void The_camera_motion_of_the_last_level_does_not_carry_over_a_reload()
         {
