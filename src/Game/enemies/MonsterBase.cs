@@ -100,6 +100,13 @@ namespace Game.Enemies
 
         protected override void FixedUpdate()
         {
+            // knocked away (no collider) or thrown (the fish): the kill zone never sees it
+            var map = GameMap.Instance;
+            if (GameObject.PoolKey != null && map != null && map.IsGoneBelow(TransformMonster.Position.Y))
+            {
+                Scene.Pools.Recycle(GameObject);
+                return;
+            }
             if (_wakeCheckAfter < 0 || Time.FrameCount <= _wakeCheckAfter) return;
             _wakeCheckAfter = -1;
             if (IsActive || _collider == null || !_collider.Enabled) return;
