@@ -23,12 +23,15 @@ namespace Game.Items
         private Collider[][] _colliders;
         private Renderer[] _looks;
         private bool[] _carrying;
+        private float _barHalfHeight;
 
         protected override void Start()
         {
             _colliders = new Collider[Items.Length][];
             _looks = new Renderer[Items.Length];
             _carrying = new bool[Items.Length];
+            var solid = Items.Length > 0 ? Items[0].GameObject.GetComponent<BoxCollider2D>() : null;
+            _barHalfHeight = solid != null ? 0.5f * solid.Size.Y : 0f;
             for (int i = 0; i < Items.Length; i++)
             {
                 Items[i].LocalPosition = new Vector3(0f, Spacing * i, 0f);
@@ -79,12 +82,9 @@ namespace Game.Items
         private float ExitHeight()
         {
             var map = GameMap.Instance;
-            if (map == null || map.Height <= 0 || _colliders.Length == 0) return Top;
-            float half = 0f;
-            var solid = Items[0].GameObject.GetComponent<BoxCollider2D>();
-            if (solid != null) half = 0.5f * solid.Size.Y;
+            if (map == null || map.Height <= 0) return Top;
             float mapTop = 0.5f * map.CellSize;
-            return System.MathF.Min(Top, mapTop - half - Transform.Position.Y);
+            return System.MathF.Min(Top, mapTop - _barHalfHeight - Transform.Position.Y);
         }
 
         private static void Release(Transform bar)
