@@ -71,5 +71,27 @@ namespace Game.Tests.Enemies
             Assert.InRange(minX, wallL - half, wallR + half);
             Assert.InRange(maxX, wallL - half, wallR + half);
         }
+
+        [Theory]
+        [InlineData(0.01f)]
+        [InlineData(1f / 30f)]
+        public void Without_walls_the_boss_turns_at_the_sides_of_the_map(float dt)
+        {
+            var map = new MapFixture(14, 13).Floor().Start(11, 12).Tiles("Monster", (10, 3, 57));
+            var g = TestGame.Create(new Dictionary<string, string> { ["Maps/level1_1.json"] = map.ToString() });
+            g.Map.LoadMap1(1, 1);
+            g.Player.IsProteced = true;
+            var boss = BossScripts.Instance;
+            float half = 0.5f * SpecialMonsterValues.BossSize.X;
+            float minX = float.MaxValue, maxX = float.MinValue;
+            for (int i = 0; i < (int)(20f / dt); i++)
+            {
+                g.Scene.Step(dt);
+                minX = System.MathF.Min(minX, boss.Transform.Position.X - half);
+                maxX = System.MathF.Max(maxX, boss.Transform.Position.X + half);
+            }
+            Assert.InRange(minX, -0.5f * Cell - 0.001f, -0.5f * Cell + 0.1f); // it walked to the left edge and turned
+            Assert.InRange(maxX, -0.5f * Cell, 13.5f * Cell + 0.001f);
+        }
     }
 }
