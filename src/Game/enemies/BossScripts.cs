@@ -32,6 +32,9 @@ namespace Game.Enemies
         private const string DefeatText = "3000";
 
         private static readonly Vector2 Down = new Vector2(0f, -1f);
+        private static readonly Vector2 Up = new Vector2(0f, 1f);
+        private static readonly RaycastHit2D[] Probes = new RaycastHit2D[8];
+        private static readonly Collider[] Inside = new Collider[8];
         private static readonly WaitForSeconds GapWait = new WaitForSeconds(VolleyGap);
 
         public static BossScripts Instance;
@@ -52,8 +55,11 @@ namespace Game.Enemies
         public float JumpClock => _time;
         public bool FacingLeft => Render != null && Render.FlipX;
 
+        private BoxCollider2D _box;
+
         protected override void Created()
         {
+            _box = GetComponent<BoxCollider2D>();
             // no radius: a stomp always ends as a knock-away hit
             Radius = 0f;
             Instance = this;
@@ -94,12 +100,25 @@ namespace Game.Enemies
             _bossPosition = new Vector3(0f, _time * _time * dt * Sign, 0f);
             if (Sign == 1 && _time <= 0f) Sign = -1;
             var p = TransformMonster.Position;
-            if (_bossPosition.Y < 0f && map != null)
+            if (map != null)
             {
-                // a fast fall stops on the ground instead of passing into it
-                var below = Scene.Physics.Raycast(new Vector2(p.X, p.Y), Down, -_bossPosition.Y + GroundProbe, map.GroundMask);
-                if (below.Collider != null && !below.Collider.IsTrigger && below.Distance < -_bossPosition.Y)
-                    _bossPosition.Y = -below.Distance + 0.5f * GroundProbe;
+                if (_bossPosition.Y > 0f)
+                {
+                    // a hop that meets the ceiling or the top of the map falls back from there
+                    float room = Headroom(map, p, _bossPosition.Y);
+                    if (room < _bossPosition.Y)
+                    {
+                        _bossPosition.Y = room;
+                        Sign = -1;
+                        _time = 0f;
+                    }
+                }
+                else if (_bossPosition.Y < 0f && Sign == -1)
+                {
+                    // a fast fall stops on the ground instead of passing into it
+                    float d = GroundBelow(map, p, -_bossPosition.Y + GroundProbe);
+                    if (d < -_bossPosition.Y) _bossPosition.Y = -d + 0.5f * GroundProbe;
+                }
             }
             TransformMonster.Position = p + _bossPosition;
             _time -= dt * Speed;
@@ -118,8 +137,8 @@ namespace Game.Enemies
             }
 
             if (map == null) return;
-            var ground = Scene.Physics.Raycast(new Vector2(p.X, p.Y), Down, GroundProbe, map.GroundMask);
-            if (ground.Collider != null && !ground.Collider.IsTrigger)
+            // only a fall lands: a rising boss passes the ground it took off from
+            if (Sign == -1 && GroundBelow(map, p, GroundProbe) <= GroundProbe)
             {
                 Sign = 1;
                 _time = MaxTime;
@@ -128,12 +147,77 @@ namespace Game.Enemies
             var probe = new Vector2(p.X + (IsMoveLeft ? -PatrolProbe : PatrolProbe), p.Y + PatrolHeight);
             var c = Scene.Physics.OverlapPoint(probe, map.MonsterGroundMask);
             Hit = c != null ? new RaycastHit2D(c, probe, Vector2.Zero, 0f, 0f) : default;
-            if (c != null && !(c.IsTrigger && c.GameObject.Layer == Layers.Box))
+            float step = (IsMoveLeft ? -1f : 1f) * dt * MoveSpeed;
+            if (c != null && !(c.IsTrigger && c.GameObject.Layer == Layers.Box) || !InsideMapSides(map, p.X + step))
             {
                 IsMoveLeft = !IsMoveLeft;
                 return;
             }
-            TransformMonster.Position = p + new Vector3((IsMoveLeft ? -1f : 1f) * dt * MoveSpeed, 0f, 0f);
+            TransformMonster.Position = p + new Vector3(step, 0f, 0f);
+        }
+
+        private float HalfWidth => _box != null ? 0.5f * _box.Size.X : 0f;
+
+        private bool InsideMapSides(GameMap map, float x)
+        {
+            if (map.Width <= 0) return true;
+            float cell = map.CellSize;
+            return x - HalfWidth >= -0.5f * cell && x + HalfWidth <= cell * (map.Width - 0.5f);
+        }
+
+        /// How far the boss can rise from p before its top meets solid ground above it or the top of
+        /// the map. Ground it already overlaps (a wall it brushes) is not a ceiling.
+        private float Headroom(GameMap map, Vector3 p, float want)
+        {
+            float room = want;
+            if (_box == null) return room;
+            var size = _box.Size;
+            float top = p.Y + _box.Offset.Y + 0.5f * size.Y;
+            if (map.Height > 0) room = System.MathF.Min(room, System.MathF.Max(0f, 0.5f * map.CellSize - top));
+            // a slice at the boss's top, a little narrower than the boss so that walls beside it do not count
+            var slice = new Vector2(size.X * 0.9f, GroundProbe);
+            var centre = new Vector2(p.X + _box.Offset.X, top - 0.5f * GroundProbe);
+            int n = Scene.Physics.BoxCastAll(centre, slice, 0f, Up, want + GroundProbe, map.GroundMask, Probes);
+            for (int i = 0; i < n; i++)
+            {
+                var h = Probes[i];
+                Probes[i] = default;
+                if (h.Collider == null || h.Collider.IsTrigger || h.Distance <= 0f) continue;
+                room = System.MathF.Min(room, System.MathF.Max(0f, h.Distance - 0.5f * GroundProbe));
+            }
+            return room;
+        }
+
+        /// The distance from the feet down to ground met from above, or +infinity. Feet inside a
+        /// solid stand on nothing: the ceiling the boss hopped into is not a floor. The bottom of
+        /// the map counts as ground, so a boss that misses every floor still stays in its level.
+        private float GroundBelow(GameMap map, Vector3 p, float length)
+        {
+            float best = float.PositiveInfinity;
+            if (map.Height > 0)
+            {
+                float bottom = 0.5f * map.CellSize - map.CellSize * map.Height;
+                best = System.MathF.Max(0f, p.Y - bottom);
+            }
+            var feet = new Vector2(p.X, p.Y);
+            // within half the probe of a top the feet stand on it; deeper they are inside the solid
+            int inside = Scene.Physics.OverlapPointAll(feet + new Vector2(0f, 0.5f * GroundProbe), map.GroundMask, Inside);
+            bool buried = false;
+            for (int i = 0; i < inside; i++)
+            {
+                if (!Inside[i].IsTrigger) buried = true;
+                Inside[i] = null;
+            }
+            if (buried) return best;
+            int n = Scene.Physics.RaycastAll(feet, Down, length, map.GroundMask, Probes);
+            for (int i = 0; i < n; i++)
+            {
+                var h = Probes[i];
+                Probes[i] = default;
+                if (h.Collider == null || h.Collider.IsTrigger || h.Normal.Y <= 0.5f) continue;
+                best = System.MathF.Min(best, h.Distance);
+            }
+            return best;
         }
 
         /// Every 3 s while the hero is near: a fireball or a volley of three.

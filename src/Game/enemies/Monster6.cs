@@ -9,6 +9,8 @@ namespace Game.Enemies
 
         private Vector3 _topPosition, _bottomPosition;
         private bool _isMovingUp;
+        // a copy from the pool must not swing between the last level's turn points
+        private bool _placed;
 
         public bool IsMovingUp => _isMovingUp;
 
@@ -16,6 +18,7 @@ namespace Game.Enemies
         {
             base.OnEnable();
             if (RigidMonster != null) RigidMonster.GravityScale = 0f;
+            _placed = false;
         }
 
         /// Called by the loaders right after placing it.
@@ -25,11 +28,13 @@ namespace Game.Enemies
             _topPosition = p + new Vector3(0f, Range, 0f);
             _bottomPosition = p - new Vector3(0f, Range, 0f);
             _isMovingUp = true;
+            _placed = true;
         }
 
         protected override void Update()
         {
             if (!IsLive || !IsActive) return;
+            if (!_placed) SetPosition();
             float step = Speed * Time.DeltaTime;
             var p = TransformMonster.Position;
             if (_isMovingUp)

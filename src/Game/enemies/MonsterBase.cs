@@ -47,6 +47,11 @@ namespace Game.Enemies
         protected Collider _collider;
         public Rigidbody2D RigidMonster;
 
+        private static readonly Collider[] Regions = new Collider[4];
+        // a copy handed out again while the activation region still touches its old place gets
+        // no new contact from the physics: it looks for the region itself, once, a frame later
+        private int _wakeCheckAfter = -1;
+
         protected sealed override void Awake()
         {
             TransformMonster = Transform;
@@ -90,6 +95,30 @@ namespace Game.Enemies
                 RigidMonster.GravityScale = BodyGravity;
                 RigidMonster.Velocity = Vector2.Zero;
             }
+            _wakeCheckAfter = Time.FrameCount;
+        }
+
+        protected override void FixedUpdate()
+        {
+            // knocked away (no collider) or thrown (the fish): the kill zone never sees it
+            var map = GameMap.Instance;
+            if (GameObject.PoolKey != null && map != null && map.IsGoneBelow(TransformMonster.Position.Y))
+            {
+                Scene.Pools.Recycle(GameObject);
+                return;
+            }
+            if (_wakeCheckAfter < 0 || Time.FrameCount <= _wakeCheckAfter) return;
+            _wakeCheckAfter = -1;
+            if (IsActive || _collider == null || !_collider.Enabled) return;
+            var b = _collider.Bounds;
+            int n = Scene.Physics.OverlapBoxAll(b.Center, b.Size, 0f, 1 << Layers.Region, Regions);
+            Collider region = null;
+            for (int i = 0; i < n; i++)
+            {
+                if (region == null && Regions[i].GameObject.CompareTag(ActiveTag)) region = Regions[i];
+                Regions[i] = null;
+            }
+            if (region != null) OnTriggerEnter(region);
         }
 
         // a copy coming back from the pool still shows the sprite it died with

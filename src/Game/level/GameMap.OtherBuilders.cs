@@ -146,8 +146,8 @@ namespace Game.Level
                     case "snail": Place(Monster2, o, "Monster2"); break;
                     case "frog": Place(Monster3, o, "Monster3"); break;
                     case "cactus": Place(Monster4, o, "Monster4", CactusOffset); break;
-                    // the bird's own placement (SetPosition) comes with its kind
-                    case "vbird": Place(Monster6, o, "Monster6"); break;
+                    // the flyer's range is measured from where the map puts it
+                    case "vbird": Place(Monster6, o, "Monster6")?.GetComponent<Monster6>()?.SetPosition(); break;
                     case "skeleton":
                         if (o.Property("2") == "1") Place(Boss1, o, "Boss1");
                         else Place(Boss2, o, "Boss2");

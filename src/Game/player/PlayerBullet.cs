@@ -66,6 +66,14 @@ namespace Game.Player
             var hero = PlayerController.Instance;
             if (hero == null) return;
             var p = BulletTransform.Position;
+            // fallen into a pit: out of sight for good
+            var map = GameMap.Instance;
+            if (map != null && map.IsGoneBelow(p.Y))
+            {
+                IsActive = false;
+                RemoveBullet();
+                return;
+            }
             var at = new Vector2(p.X, p.Y);
             var v = BulletRigidbody.Velocity;
             float step = Time.FixedDeltaTime;

@@ -11,11 +11,16 @@ namespace Game.Player
 {
     public sealed partial class PlayerController
     {
+        // the boss the hero last stomped with a counted hit: he bounces off it unhurt, even with
+        // his feet caught inside it for the frame the stomp was seen in
+        private Engine.Core.GameObject _bouncingOff;
+
         /// The stomp probe under the feet.
         private void CheckHitMonster()
         {
             float vy = PlayerRigid.Velocity.Y;
             if (vy > 0f) return;
+            _bouncingOff = null;
             // the probe starts where the feet were a frame ago: a long frame can carry them through a
             // walker's top to within the floor probe of the ground, which would count as grounded
             float drop = System.Math.Clamp(_oldPosition.Y - PlayerTransform.Position.Y, 0f, -2f * System.MathF.Min(vy, _oldVelocityY) * Time.DeltaTime);
@@ -45,7 +50,11 @@ namespace Game.Player
                 {
                     if (_isGrounded) continue;
                     var boss = go.GetComponentInParent<IStompable>();
-                    if (boss != null && boss.Stomped()) SmallJump(HeroValues.HardStompBounce);
+                    if (boss != null && boss.Stomped())
+                    {
+                        SmallJump(HeroValues.HardStompBounce);
+                        _bouncingOff = go;
+                    }
                 }
             }
         }
@@ -104,7 +113,11 @@ namespace Game.Player
                 // only a hero that neither rises nor falls is hurt: a body resting on the ground has exactly 0
                 else if (!IsProteced && monster.CanAttack && PlayerRigid.Velocity.Y == 0f) KillPlayer();
             }
-            else if (go.CompareTag("Boss")) KillPlayer();
+            else if (go.CompareTag("Boss"))
+            {
+                // a counted stomp wins the frame, and the bounce that follows it
+                if (go != _bouncingOff || PlayerRigid.Velocity.Y <= 0f) KillPlayer();
+            }
             else if (go.CompareTag("FireRotate") || go.CompareTag("GunBullet"))
             {
                 if (!IsProteced && !IsImmortal) KillPlayer();

@@ -29,6 +29,10 @@ namespace Game.Composition
         public static readonly Vector2 LiftBarSize = new Vector2(1.12f, 0.16f);
         public static readonly Vector2 RideSize = new Vector2(1.0f, 0.08f);
 
+        // the spike trap's art leaves 0.14 of its cell empty above the spikes and 0.02 below them
+        public static readonly Vector2 SpikeSize = new Vector2(0.56f, 0.40f);
+        public static readonly Vector2 SpikeOffset = new Vector2(0f, -0.06f);
+
         public static readonly Vector2 SpringSize = new Vector2(0.44f, 0.40f);
         public const float SpringFps = 16f;
 

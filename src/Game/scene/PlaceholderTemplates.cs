@@ -18,7 +18,15 @@ namespace Game.Composition
         public static void Register(Scene scene)
         {
             var t = scene.Templates;
-            t.Register(Folder, "BayChong", s => Placeholder(s, "BayChong", "FireRotate", Layers.Item, true, true));
+            t.Register(Folder, "BayChong", s =>
+            {
+                var go = Placeholder(s, "BayChong", "FireRotate", Layers.Item, true, true);
+                // it hurts where its spikes are drawn
+                var box = go.GetComponent<BoxCollider2D>();
+                box.Size = HazardValues.SpikeSize;
+                box.Offset = HazardValues.SpikeOffset;
+                return go;
+            });
         }
 
         private static GameObject Placeholder(Scene s, string name, string tag, int layer, bool trigger, bool item)

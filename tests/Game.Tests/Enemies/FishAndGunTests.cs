@@ -34,10 +34,13 @@ namespace Game.Tests.Enemies
             Assert.Equal(0, spawner.Thrown);
             Seconds(g, 0.1f);
             Assert.Equal(1, spawner.Thrown);
+            var first = One<Monster8>(g);
+            Assert.Equal(0.4f, first.Transform.LocalScale.X);
             Seconds(g, 5f);
             Assert.Equal(2, spawner.Thrown);
-            var fish = All<Monster8>(g);
-            Assert.Equal(2, fish.Count);
+            // the first has fallen back out of the level into its pool (which may hand it out again)
+            var fish = All<Monster8>(g).FindAll(InPlay);
+            Assert.Single(fish);
             Assert.Equal(0.4f, fish[0].Transform.LocalScale.X);
         }
 

@@ -74,7 +74,7 @@ namespace Game.Tests.Enemies
         }
 
         [Fact]
-        public void Stomped_in_the_air_it_is_knocked_away_flat_and_never_removed()
+        public void Stomped_in_the_air_it_is_knocked_away_flat_and_removed_only_once_out_of_the_level()
         {
             var audio = Recorder();
             var g = Load(Map().Tiles("Monster", (4, 10, 19)), audio, settle: 2);
@@ -86,10 +86,16 @@ namespace Game.Tests.Enemies
             Assert.Equal(30, g.Manager.Score);
             Assert.Equal((0, 1), (audio.CountOf("MonsterDie1"), audio.CountOf("MonsterDie2")));
 
-            Seconds(g, 1.5f);
-            Assert.True(InPlay(m));          // no removal is scheduled
-            Assert.True(Y(m) < FloorTop - 1f); // through the floor: it has no collider
+            Assert.False(m.IsInvoking(nameof(MonsterBase.RemoveMonster))); // no removal is scheduled
+            // through the floor: it has no collider
+            int frames = 0;
+            while (Y(m) > FloorTop - 1f && frames++ < 300) Frames(g, 1);
+            Assert.True(InPlay(m));
             Assert.NotEqual(0f, m.Transform.Rotation);
+            // out of the level as deep as the kill zone: back in the pool
+            while (InPlay(m) && frames++ < 600) Frames(g, 1);
+            Assert.False(InPlay(m));
+            Assert.True(m.GameObject.InPool);
         }
 
         [Theory]

@@ -32,8 +32,11 @@ namespace Game.Tests.Level
                 if (_g.GamePage.GameCompleteShown > 0) return true;
                 if (hero.IsPlaying && hero.GameObject.ActiveInHierarchy && !hero.IsSlipOn)
                 {
-                    input.SetKey(Key.Right, true);
-                    Steer(hero);
+                    // a hopping monster coming down just ahead: wait for it to go up again, then pass under it
+                    bool wait = hero._isGrounded && _holding == 0 && HopperAhead(hero, hero.PlayerTransform.Position);
+                    input.SetKey(Key.Right, !wait);
+                    if (wait) input.SetKey(Key.Space, false);
+                    else Steer(hero);
                 }
                 else
                 {
@@ -82,6 +85,14 @@ namespace Game.Tests.Level
         {
             var hit = _g.Scene.Physics.Raycast(new Vector2(p.X + 0.7f, p.Y + 0.1f), -Vector2.UnitY, 30f, hero.GroundMask);
             return hit.Collider == null || hit.Collider.IsTrigger;
+        }
+
+        // a monster off the ground, low enough to meet a hero running or jumping under it
+        private bool HopperAhead(Game.Player.PlayerController hero, Vector3 p)
+        {
+            var c = _g.Scene.Physics.OverlapBox(new Vector2(p.X + 1.4f, p.Y + 1.6f), new Vector2(2.6f, 2.8f), 0f, hero.MonsterMask);
+            if (c == null || c.IsTrigger || !c.GameObject.CompareTag("Monster")) return false;
+            return c.Bounds.Min.Y > p.Y + 0.3f;
         }
 
         private bool MonsterAhead(Game.Player.PlayerController hero, Vector3 p)
