@@ -1,0 +1,90 @@
+using System;
+using System.Collections.Generic;
+using Desktop;
+using Engine.Core;
+using Game.Composition;
+using Game.Enemies;
+
+namespace LevelAgent
+{
+    /// One run of a level on the real game scene, built as the headless runner builds it (the
+    /// same options, store in memory, no ads, frame time 1/60), stepped a frame at a time with the
+    /// player's keys. The game's controllers are single instances, so one playthrough lives at a
+    /// time in a process: building the next one retires the last.
+    public sealed class Playthrough
+    {
+        public const float Dt = 1f / 60f;
+
+        public readonly LevelTarget Target;
+        public readonly GameScene Game;
+        public int Frame;             // frames stepped
+        public int WinFrame = -1;     // the frame after which the stage-complete panel was open
+        public bool RoomVisited;
+        public int StartLives;
+        public int Deaths;
+
+        private int _loads = -1;
+        private readonly List<BossBase> _bosses = new List<BossBase>();
+        private string _room;
+        private int _roomIndex;
+        private readonly List<string> _rooms = new List<string>();
+
+        public Playthrough(LevelTarget target, IReadOnlyList<string> content)
+        {
+            Target = target;
+            var args = new List<string>(target.GameArgs());
+            foreach (var c in content) { args.Add("--content"); args.Add(c); }
+            var cl = CommandLine.Parse(args.ToArray(), out string error);
+            if (cl == null) throw new ArgumentException(error);
+            var log = new Log();
+            Game = GameScene.Build(RunSetup.Options(cl, log));
+            StartLives = -1;
+        }
+
+        public bool Won => WinFrame >= 0 && (Target.Room == null || RoomVisited);
+        public bool Ended => WinFrame >= 0 || Deaths > 0;
+
+        /// The map being played ("Maps/level1_1"), and its index among the maps met in this run.
+        public string Room => _room;
+        public int RoomIndex => _roomIndex;
+
+        public void Step(byte keys)
+        {
+            Keys.Apply(keys, Game.Scene.Input);
+            Game.Scene.Step(Dt);
+            Frame++;
+            var m = Game.Manager;
+            if (StartLives < 0 && Game.Map.LoadCount > 0) StartLives = m.Live;
+            if (Game.Map.LoadCount != _loads) OnLoad();
+            if (StartLives >= 0 && m.Live < StartLives) Deaths++;
+            if (StartLives >= 0 && m.Live < StartLives) StartLives = m.Live;
+            if (WinFrame < 0 && Game.GamePage.GameCompleteShown > 0) WinFrame = Frame;
+        }
+
+        private void OnLoad()
+        {
+            _loads = Game.Map.LoadCount;
+            _room = Game.Map.PlayingMap ?? "";
+            int i = _rooms.IndexOf(_room);
+            if (i < 0) { _rooms.Add(_room); i = _rooms.Count - 1; }
+            _roomIndex = i;
+            if (Target.Room != null && _room == Target.Room) RoomVisited = true;
+            _bosses.Clear();
+            Game.Map.GameMapTransform.GameObject.GetComponentsInChildren(_bosses, true);
+        }
+
+        /// Hits the bosses of the room still take (the stomped and the shot kind).
+        public int BossHp
+        {
+            get
+            {
+                int hp = 0;
+                for (int i = 0; i < _bosses.Count; i++)
+                    if (_bosses[i].GameObject.ActiveInHierarchy) hp += _bosses[i].HpLeft;
+                var shot = BossScripts.Instance;
+                if (shot != null && shot.GameObject.ActiveInHierarchy) hp += shot.Mau;
+                return hp;
+            }
+        }
+    }
+}
