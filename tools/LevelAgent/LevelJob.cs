@@ -47,6 +47,7 @@ namespace LevelAgent
                 ["runs"] = s.Runs,
                 ["stopped"] = s.Stopped,
                 ["inputs"] = s.Inputs == null ? null : Convert.ToBase64String(s.Inputs),
+                ["furthest"] = s.Furthest == null ? null : Convert.ToBase64String(s.Furthest),
             };
             if (r.Replay != null)
             {
@@ -72,6 +73,8 @@ namespace LevelAgent
             };
             var inputs = (string)o["inputs"];
             if (inputs != null) s.Inputs = Convert.FromBase64String(inputs);
+            var furthest = (string)o["furthest"];
+            if (furthest != null) s.Furthest = Convert.FromBase64String(furthest);
             var r = new Result { Search = s };
             if (o["hashes"] is JsonArray arr && s.Inputs != null)
             {

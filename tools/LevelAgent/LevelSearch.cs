@@ -33,6 +33,8 @@ namespace LevelAgent
         private Playthrough _live;
         private byte[] _liveInputs;
         private long _frames;
+        private long _buildTicks;
+        private int _builds;
         private double _bestProgress = double.NegativeInfinity;
         private Cell _best;
         private int _deaths;
@@ -72,7 +74,17 @@ namespace LevelAgent
             result.Seconds = watch.Elapsed.TotalSeconds;
             result.FramesSearched = _frames;
             result.Runs = runs;
-            if (!result.Won) result.Stopped = Why();
+            result.Builds = _builds;
+            result.BuildSeconds = _buildTicks / (double)Stopwatch.Frequency;
+            if (!result.Won)
+            {
+                result.Stopped = Why();
+                if (_best != null)
+                {
+                    result.Furthest = new byte[_best.Frame];
+                    Array.Copy(_best.Inputs, result.Furthest, _best.Frame);
+                }
+            }
             _live = null;
             return result;
         }
@@ -129,7 +141,10 @@ namespace LevelAgent
                 return _live;
             }
             _live = null;
+            long t0 = Stopwatch.GetTimestamp();
             var p = new Playthrough(_target, Content);
+            _buildTicks += Stopwatch.GetTimestamp() - t0;
+            _builds++;
             for (int f = 0; f < c.Frame; f++) p.Step(c.Inputs[f]);
             _frames += c.Frame;
             return p;

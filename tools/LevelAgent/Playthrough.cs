@@ -20,10 +20,11 @@ namespace LevelAgent
         public int Frame;             // frames stepped
         public int WinFrame = -1;     // the frame after which the stage-complete panel was open
         public bool RoomVisited;
-        public int StartLives;
         public int Deaths;
 
         private int _loads = -1;
+        private int _lives;
+        private string _loadedName;
         private readonly List<BossBase> _bosses = new List<BossBase>();
         private string _room;
         private int _roomIndex;
@@ -38,7 +39,6 @@ namespace LevelAgent
             if (cl == null) throw new ArgumentException(error);
             var log = new Log();
             Game = GameScene.Build(RunSetup.Options(cl, log));
-            StartLives = -1;
         }
 
         public bool Won => WinFrame >= 0 && (Target.Room == null || RoomVisited);
@@ -54,16 +54,18 @@ namespace LevelAgent
             Game.Scene.Step(Dt);
             Frame++;
             var m = Game.Manager;
-            if (StartLives < 0 && Game.Map.LoadCount > 0) StartLives = m.Live;
-            if (Game.Map.LoadCount != _loads) OnLoad();
-            if (StartLives >= 0 && m.Live < StartLives) Deaths++;
-            if (StartLives >= 0 && m.Live < StartLives) StartLives = m.Live;
+            // every load names its map anew (third-mode loads do not count in LoadCount)
+            if (Game.Map.LoadCount != _loads || !ReferenceEquals(Game.Map.PlayingMap, _loadedName)) OnLoad();
+            // a death costs a life at once; a level's start sets the lives in its first frame
+            if (_room != null && Frame > 1 && m.Live < _lives) Deaths++;
+            _lives = m.Live;
             if (WinFrame < 0 && Game.GamePage.GameCompleteShown > 0) WinFrame = Frame;
         }
 
         private void OnLoad()
         {
             _loads = Game.Map.LoadCount;
+            _loadedName = Game.Map.PlayingMap;
             _room = Game.Map.PlayingMap ?? "";
             int i = _rooms.IndexOf(_room);
             if (i < 0) { _rooms.Add(_room); i = _rooms.Count - 1; }

@@ -87,6 +87,7 @@ namespace LevelAgent
                 {
                     Console.Error.WriteLine($"searching {t.Resource}");
                     var r = LevelJob.Run(t, o.Budget, o.Seed, content, f => Console.Error.WriteLine($"  {t.Resource}: {f:N0} frames searched"));
+                    Console.Error.WriteLine($"  {r.Search.Runs} runs, {r.Search.Builds} scenes built in {r.Search.BuildSeconds:0.0} s");
                     Print(r);
                     results.Add(r);
                 }
@@ -120,7 +121,17 @@ namespace LevelAgent
                 "{0}/{1} levels won in {2:0.0} s; {3:N0} frames searched, {4:N0} frames/s per level worker",
                 won, results.Count, watch.Elapsed.TotalSeconds, frames, cpu > 0 ? frames / cpu : 0));
             foreach (var r in results)
-                if (!r.Search.Won) Console.WriteLine($"not won: {r.Search.Resource}: {r.Search.Stopped}");
+            {
+                if (r.Search.Won) continue;
+                Console.WriteLine($"not won: {r.Search.Resource}: {r.Search.Stopped}");
+                if (r.Search.Furthest == null) continue;
+                // the way to the furthest place, to watch with the game's --input
+                string path = Path.Combine(Path.GetTempPath(), "LevelAgent", r.Search.Resource.Replace('/', '_') + ".furthest.txt");
+                Directory.CreateDirectory(Path.GetDirectoryName(path));
+                File.WriteAllText(path, ReplayFile.ScriptOf(r.Search.Furthest));
+                var t = targets.Find(x => x.Resource == r.Search.Resource);
+                Console.WriteLine($"  its furthest run: Platformer --headless {t.ArgsText} --input {path} --frames {r.Search.Furthest.Length} --trace FILE");
+            }
             return won == results.Count ? 0 : 1;
         }
 

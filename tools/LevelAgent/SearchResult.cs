@@ -10,7 +10,10 @@ namespace LevelAgent
         public double Seconds;
         public long FramesSearched;
         public int Runs;
+        public int Builds;             // scenes built for the replays of kept prefixes
+        public double BuildSeconds;
         public string Stopped;         // why a lost search ended
+        public byte[] Furthest;        // a lost search's input to the place nearest the goal
 
         public double FramesPerSecond => Seconds > 0 ? FramesSearched / Seconds : 0;
     }
