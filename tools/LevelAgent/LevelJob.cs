@@ -15,9 +15,9 @@ namespace LevelAgent
             public ReplayFile Replay;      // null unless won and confirmed
         }
 
-        public static Result Run(LevelTarget target, double budget, int seed, IReadOnlyList<string> content, Action<long> progress)
+        public static Result Run(LevelTarget target, double budget, int seed, IReadOnlyList<string> content, Action<long> progress, Action<string> verbose = null)
         {
-            var search = new LevelSearch(target) { BudgetSeconds = budget, Seed = seed, Content = content, Progress = progress };
+            var search = new LevelSearch(target) { BudgetSeconds = budget, Seed = seed, Content = content, Progress = progress, Verbose = verbose };
             var r = new Result { Search = search.Run() };
             if (!r.Search.Won) return r;
             string script = ReplayFile.ScriptOf(r.Search.Inputs);

@@ -25,6 +25,8 @@ namespace LevelAgent
         public IReadOnlyList<string> Content = Array.Empty<string>();
         /// Called now and then with the frames searched so far.
         public Action<long> Progress;
+        /// Called with a line on the search's state now and then, when set.
+        public Action<string> Verbose;
 
         private readonly LevelTarget _target;
         private readonly Dictionary<long, Cell> _cells = new Dictionary<long, Cell>();
@@ -65,10 +67,13 @@ namespace LevelAgent
                     result.WinFrame = won.Length;
                     break;
                 }
-                if (_frames - lastReport > 200000)
+                if (_frames - lastReport > 100000)
                 {
                     lastReport = _frames;
                     Progress?.Invoke(_frames);
+                    if (Verbose != null && _best != null)
+                        Verbose(string.Format(CultureInfo.InvariantCulture, "  run {0}: best x {1:0.0} y {2:0.0} frame {3}, {4} places, {5} deaths, {6:0.0} s building",
+                            runs, _best.X, _best.Y, _best.Frame, _list.Count, _deaths, _buildTicks / (double)Stopwatch.Frequency));
                 }
             }
             result.Seconds = watch.Elapsed.TotalSeconds;
@@ -166,13 +171,15 @@ namespace LevelAgent
                 int len = 4 + _rng.Next(30);
                 byte dirKey;
                 double d = _rng.NextDouble();
-                if (d < 0.5) dirKey = Keys.Right;
+                if (d < 0.55) dirKey = Keys.Right;
                 else if (d < 0.7) dirKey = 0;
                 else if (d < 0.9) dirKey = Keys.Left;
                 else dirKey = (byte)lastDir;
                 lastDir = dirKey;
                 bool down = _rng.NextDouble() < 0.06;
-                int jump = _rng.NextDouble() < 0.55 ? 1 + _rng.Next(24) : 0;
+                // no jump, a hop, a middle one or a full one (the lift lasts a quarter second)
+                double j = _rng.NextDouble();
+                int jump = j < 0.4 ? 0 : j < 0.55 ? 1 + _rng.Next(6) : j < 0.7 ? 7 + _rng.Next(8) : 15 + _rng.Next(16);
                 bool fire = p.Game.Player.CanAttack && _rng.NextDouble() < 0.3;
                 if (jump > len) len = jump + _rng.Next(10);
                 bool jumpHeld = (prev & Keys.Jump) != 0;

@@ -56,6 +56,9 @@ namespace LevelAgent
             }
             else targets.Add(LevelTarget.FromGame(o.Mode.Value, o.World ?? 1, o.Level.Value));
 
+            // a map of an overlay folder keeps its replay in that folder, next to it
+            foreach (var c in content)
+                if (targets.Count == 1 && File.Exists(Path.Combine(c, targets[0].Resource + ".json"))) replays = Path.Combine(c, "Replays");
             return o.Check ? Check(targets, replays, content) : Search(o, targets, replays, content);
         }
 
@@ -86,7 +89,7 @@ namespace LevelAgent
                 foreach (var t in targets)
                 {
                     Console.Error.WriteLine($"searching {t.Resource}");
-                    var r = LevelJob.Run(t, o.Budget, o.Seed, content, f => Console.Error.WriteLine($"  {t.Resource}: {f:N0} frames searched"));
+                    var r = LevelJob.Run(t, o.Budget, o.Seed, content, _ => { }, Console.Error.WriteLine);
                     Console.Error.WriteLine($"  {r.Search.Runs} runs, {r.Search.Builds} scenes built in {r.Search.BuildSeconds:0.0} s");
                     Print(r);
                     results.Add(r);
