@@ -27,6 +27,7 @@ namespace Game.Level
             if (BossScripts != null) BossScripts.GameObject.SetActive(false);
 
             Level = level;
+            ReseedForLevel();
             manager.Coin = Scene.Store.GetInt(StoreKeys.ModernCoin, 0);
             manager.Score = 0;
             manager.Live = 1;
@@ -69,6 +70,7 @@ namespace Game.Level
             var p = hero.PlayerTransform.Position;
             manager.GameCameraTransform.Position = new Vector3(p.X, p.Y + 3f, -10f);
             manager.ResetCameraFollow();
+            bool continued = ContinuePage.Watched;
             if (ContinuePage.Watched)
             {
                 // a bought continue: back at the checkpoint, with the big-size protection
@@ -76,6 +78,7 @@ namespace Game.Level
                 hero.PlayerTransform.Position = manager.CheckPoint;
                 StartCoroutine(hero.BigProtect(), nameof(PlayerController.BigProtect));
             }
+            StartedLevel(continued);
         }
 
         /// The background of a third-mode level; levels not in the table keep the one before.

@@ -60,6 +60,7 @@ namespace Game.Level
         {
             Map = map;
             Level = level;
+            ReseedForLevel();
             var manager = ManagerController.Instance;
             manager.LoadInfor();
             manager.TimePlay = ClassicTime;
@@ -69,11 +70,14 @@ namespace Game.Level
             LoadBackground();
             ShowTheme(tiledMap, background);
             Load(name);
+            bool continued = ContinuePage.Watched;
             AfterContinue();
+            StartedLevel(continued);
         }
 
         public void LoadTrollMap()
         {
+            ReseedForLevel();
             var manager = ManagerController.Instance;
             var store = Scene.Store;
             manager.Live = store.GetInt(StoreKeys.TrollLive + Level.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
@@ -104,7 +108,9 @@ namespace Game.Level
             hero.IsPlaying = true;
             hero.PlayerRigid.GravityScale = HeroValues.GravityScale;
             Load(TrollMapPrefix + Level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            bool continued = ContinuePage.Watched;
             AfterContinue();
+            StartedLevel(continued);
         }
 
         /// Travel through a pipe: the map named by the pipe, with the sheet, background, time and
