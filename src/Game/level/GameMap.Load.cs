@@ -112,10 +112,10 @@ namespace Game.Level
 
         private TiledMap Read(string fileName)
         {
-            string text = _mapCache.Text(Scene.Resources, fileName);
+            string text = _mapCache.Text(Scene.Resources, fileName, out string readError);
             if (text == null)
             {
-                Scene.Log.Write($"Err: map {fileName} not found");
+                Scene.Log.Write(readError == null ? $"Err: map {fileName} not found" : $"Err: map {fileName}: " + TiledMapReader.Cap(readError));
                 return null;
             }
             var map = _mapCache.Parse(text, out string error);

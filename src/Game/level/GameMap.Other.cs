@@ -113,10 +113,10 @@ namespace Game.Level
         // sheet and every drawn value is checked before the first object is placed.
         private OtherMap ReadOther(string name)
         {
-            string text = Scene.Resources.LoadText(name);
+            string text = _mapCache.Text(Scene.Resources, name, out string readError);
             if (text == null)
             {
-                Scene.Log.Write($"Err: map {name} not found");
+                Scene.Log.Write(readError == null ? $"Err: map {name} not found" : $"Err: map {name}: " + TiledMapReader.Cap(readError));
                 return null;
             }
             var map = OtherMapReader.Read(text, out string error);

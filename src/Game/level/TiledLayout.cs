@@ -14,6 +14,9 @@ namespace Game.Level
     {
         private const uint FlipBits = 0xF0000000; // the editor keeps its flip and hex-turn flags in the top four bits of a tile value
         public const int MaxGroupDepth = 8;
+        // cells decoded over all tile layers of one map: many big layers are a bomb even when no one layer is
+        public const long MaxDecodedCells = 8_000_000;
+        public const int MaxLayers = 256;
 
         /// The cell grid every tile layer of a map is read into: the map's own size, or for an infinite
         /// map the bounds of all chunks of all layers. (X, Y) is the grid's top-left cell in the editor's
