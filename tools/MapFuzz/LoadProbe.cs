@@ -7,19 +7,33 @@ using Game.Composition;
 
 namespace MapFuzz
 {
-    /// One game scene with an overlay folder; loads map texts as the classic level 1-1, as a
-    /// start or a death reload would, and says what went wrong.
+    /// One game scene with an overlay folder; loads map texts as the classic level 1-1 or, for a
+    /// third-mode map, as the third mode's level 1, through that mode's own loader, as a start or a
+    /// death reload would, and says what went wrong.
     public sealed class LoadProbe : IDisposable
     {
         public const double SlowMs = 1000;
-        public const string MapName = "Maps/level1_1";
+        // a frame that costs this much plays below 20 fps, on top of drawing
+        public const double SlowFrameMs = 50;
+        public const int PlayFrames = 10;
+        public const string ClassicName = "Maps/level1_1";
+        public const string OtherName = "OtherMaps/level1";
         private readonly string _dir;
+        private readonly bool _other;
         private GameScene _game;
 
-        public LoadProbe()
+        public string MapName => _other ? OtherName : ClassicName;
+
+        /// A third-mode map file: one under an "OtherMaps" folder.
+        public static bool IsOther(string file) =>
+            Path.GetFileName(Path.GetDirectoryName(Path.GetFullPath(file))) == "OtherMaps";
+
+        public LoadProbe(bool other = false)
         {
+            _other = other;
             _dir = Path.Combine(Path.GetTempPath(), "mapfuzz-" + Path.GetRandomFileName());
             Directory.CreateDirectory(Path.Combine(_dir, "Maps"));
+            Directory.CreateDirectory(Path.Combine(_dir, "OtherMaps"));
         }
 
         private GameScene Game()
@@ -37,15 +51,26 @@ namespace MapFuzz
         /// Null when the load was sound, else the finding. ms: the load's time (read, build, first step).
         public string Load(string text, out double ms)
         {
-            File.WriteAllText(Path.Combine(_dir, "Maps", "level1_1.json"), text);
+            File.WriteAllText(Path.Combine(_dir, MapName + ".json"), text);
             var g = Game();
+            // a new text under the same name: the game keeps what it read, so it is told
+            g.Map.ForgetMap(MapName);
             int before = g.Scene.Log.Count;
             var watch = Stopwatch.StartNew();
             try
             {
-                g.Map.LoadMap1(1, 1);
+                if (_other) g.Map.LoadOtherMap(1);
+                else g.Map.LoadMap1(1, 1);
                 g.Scene.Step(1f / 60f);
                 ms = watch.Elapsed.TotalMilliseconds;
+                // an accepted map also plays: a second of frames at a sane cost
+                if (ms <= SlowMs && g.Map.GameMapTransform.ChildCount > 0)
+                {
+                    var play = Stopwatch.StartNew();
+                    for (int i = 0; i < PlayFrames; i++) g.Scene.Step(1f / 60f);
+                    double frame = play.Elapsed.TotalMilliseconds / PlayFrames;
+                    if (frame > SlowFrameMs) return $"slow play: {frame:0.0} ms a frame over {PlayFrames} frames";
+                }
             }
             catch (Exception e)
             {
@@ -68,6 +93,14 @@ namespace MapFuzz
             }
             if (!g.Player.GameObject.ActiveSelf) return "the hero is not active after the load";
             return null;
+        }
+
+        /// The objects the last load left under the map root, and its last log line.
+        public string Summary()
+        {
+            var g = Game();
+            var last = g.Scene.Log.Last;
+            return $"{g.Map.GameMapTransform.ChildCount} objects; last log line: " + (last.Count > 0 ? Line(last.Last()) : "(none)");
         }
 
         private static string Line(string s)

@@ -107,6 +107,10 @@ namespace Game.Level
 
         private readonly MapCache _mapCache = new MapCache();
 
+        /// Drops the text and parse kept for a map resource: its file changed on disk, and the next
+        /// load reads it again.
+        public void ForgetMap(string name) => _mapCache.Forget(name);
+
         /// Levels built so far (the bench tells the frames that built one from the others).
         public int LoadCount;
 

@@ -52,6 +52,10 @@ namespace Game.Level
         // objects and drawn cells a third-mode map may hold: its coins and blocks are objects, so it
         // has more of them than a classic map, but stacked by the thousand they make a load crawl
         public const int MaxObjects = 2000;
+        // objects whose places fall in one 32-pixel cell: a pile of bodies at one spot costs every
+        // pair of them a contact each step (1,900 stacked enemies played at 5 fps)
+        public const int MaxObjectsPerCell = 8;
+        private const float CellPixels = 32f;
         public const int MaxTiles = TiledMapReader.MaxTiles;
 
         private static OtherMap Read(JsonElement root)
@@ -99,7 +103,26 @@ namespace Game.Level
                         if (v != 0 && ++tiles > MaxTiles) throw Fault($"the map draws more than {MaxTiles} tiles");
                 map.Layers.Add(layer);
             }
+            CheckPiles(map);
             return map;
+        }
+
+        private static void CheckPiles(OtherMap map)
+        {
+            var counts = new Dictionary<long, int>();
+            foreach (var layer in map.Layers)
+            {
+                if (layer.Objects == null) continue;
+                foreach (var o in layer.Objects)
+                {
+                    long cx = (long)MathF.Floor(o.X / CellPixels), cy = (long)MathF.Floor(o.Y / CellPixels);
+                    long key = (cx << 32) ^ (cy & 0xFFFFFFFFL);
+                    int n = counts.TryGetValue(key, out int c) ? c + 1 : 1;
+                    if (n > MaxObjectsPerCell)
+                        throw Fault($"layer \"{Short(layer.Name)}\": more than {MaxObjectsPerCell} objects are stacked at one spot (x {o.X:0}, y {o.Y:0})");
+                    counts[key] = n;
+                }
+            }
         }
 
         private static int PositiveInt(JsonElement e, string key)
