@@ -15,7 +15,7 @@ namespace MapFuzz
         public const double SlowMs = 1000;
         // a frame that costs this much plays below 20 fps, on top of drawing
         public const double SlowFrameMs = 50;
-        public const int PlayFrames = 10;
+        public const int PlayFrames = 9;
         public const string ClassicName = "Maps/level1_1";
         public const string OtherName = "OtherMaps/level1";
         private readonly string _dir;
@@ -63,14 +63,6 @@ namespace MapFuzz
                 else g.Map.LoadMap1(1, 1);
                 g.Scene.Step(1f / 60f);
                 ms = watch.Elapsed.TotalMilliseconds;
-                // an accepted map also plays: a second of frames at a sane cost
-                if (ms <= SlowMs && g.Map.GameMapTransform.ChildCount > 0)
-                {
-                    var play = Stopwatch.StartNew();
-                    for (int i = 0; i < PlayFrames; i++) g.Scene.Step(1f / 60f);
-                    double frame = play.Elapsed.TotalMilliseconds / PlayFrames;
-                    if (frame > SlowFrameMs) return $"slow play: {frame:0.0} ms a frame over {PlayFrames} frames";
-                }
             }
             catch (Exception e)
             {
@@ -79,6 +71,36 @@ namespace MapFuzz
                 return "uncaught " + e.GetType().Name + ": " + Line(e.Message) + " at " + Line(e.StackTrace);
             }
             if (ms > SlowMs) return $"slow load: {ms:0} ms";
+            string fault = Check(g, before);
+            if (fault != null) return fault;
+            // an accepted map also plays: frames at a sane cost (the hero kept out of it, so that
+            // his death in one mutant's frames cannot reach into the next mutant's load)
+            if (g.Map.GameMapTransform.ChildCount == 0) return null;
+            g.Player.GameObject.SetActive(false);
+            var times = new double[PlayFrames];
+            try
+            {
+                for (int i = 0; i < PlayFrames; i++)
+                {
+                    var one = Stopwatch.StartNew();
+                    g.Scene.Step(1f / 60f);
+                    times[i] = one.Elapsed.TotalMilliseconds;
+                }
+            }
+            catch (Exception e)
+            {
+                _game = null;
+                return "uncaught while playing " + e.GetType().Name + ": " + Line(e.Message) + " at " + Line(e.StackTrace);
+            }
+            // the median: the first frames of a kind of object new to the run pay for compiling its code
+            Array.Sort(times);
+            double frame = times[PlayFrames / 2];
+            if (frame > SlowFrameMs) return $"slow play: a median frame of {frame:0.0} ms over {PlayFrames} frames";
+            return null;
+        }
+
+        private string Check(GameScene g, int before)
+        {
             int added = g.Scene.Log.Count - before;
             var lines = g.Scene.Log.Last.Skip(Math.Max(0, g.Scene.Log.Last.Count - added)).ToList();
             int errs = lines.Count(l => l.StartsWith("Err", StringComparison.Ordinal));
@@ -100,7 +122,15 @@ namespace MapFuzz
         {
             var g = Game();
             var last = g.Scene.Log.Last;
-            return $"{g.Map.GameMapTransform.ChildCount} objects; last log line: " + (last.Count > 0 ? Line(last.Last()) : "(none)");
+            var names = new System.Collections.Generic.Dictionary<string, int>();
+            var root = g.Map.GameMapTransform;
+            for (int i = 0; i < root.ChildCount; i++)
+            {
+                string n = root.GetChild(i).GameObject.Name ?? "";
+                names[n] = names.TryGetValue(n, out int c) ? c + 1 : 1;
+            }
+            string top = string.Join(", ", names.OrderByDescending(kv => kv.Value).Take(4).Select(kv => $"{kv.Value} {kv.Key}"));
+            return $"{root.ChildCount} objects ({top}); last log line: " + (last.Count > 0 ? Line(last.Last()) : "(none)");
         }
 
         private static string Line(string s)
