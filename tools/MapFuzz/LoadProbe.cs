@@ -77,6 +77,21 @@ namespace MapFuzz
             // his death in one mutant's frames cannot reach into the next mutant's load)
             if (g.Map.GameMapTransform.ChildCount == 0) return null;
             g.Player.GameObject.SetActive(false);
+            // the median of a few frames, twice if need be: the first frames of a kind of object new
+            // to the run pay for compiling its code
+            double frame = 0;
+            for (int round = 0; round < 2; round++)
+            {
+                frame = PlayMedian(g, out string fault);
+                if (fault != null) return fault;
+                if (frame <= SlowFrameMs) return null;
+            }
+            return $"slow play: a median frame of {frame:0.0} ms over {PlayFrames} frames, twice";
+        }
+
+        private double PlayMedian(GameScene g, out string fault)
+        {
+            fault = null;
             var times = new double[PlayFrames];
             try
             {
@@ -90,13 +105,11 @@ namespace MapFuzz
             catch (Exception e)
             {
                 _game = null;
-                return "uncaught while playing " + e.GetType().Name + ": " + Line(e.Message) + " at " + Line(e.StackTrace);
+                fault = "uncaught while playing " + e.GetType().Name + ": " + Line(e.Message) + " at " + Line(e.StackTrace);
+                return 0;
             }
-            // the median: the first frames of a kind of object new to the run pay for compiling its code
             Array.Sort(times);
-            double frame = times[PlayFrames / 2];
-            if (frame > SlowFrameMs) return $"slow play: a median frame of {frame:0.0} ms over {PlayFrames} frames";
-            return null;
+            return times[PlayFrames / 2];
         }
 
         private string Check(GameScene g, int before)
