@@ -82,8 +82,8 @@ namespace MapFuzz
             double frame = 0;
             for (int round = 0; round < 2; round++)
             {
-                frame = PlayMedian(g, out string fault);
-                if (fault != null) return fault;
+                frame = PlayMedian(g, out string playFault);
+                if (playFault != null) return playFault;
                 if (frame <= SlowFrameMs) return null;
             }
             return $"slow play: a median frame of {frame:0.0} ms over {PlayFrames} frames, twice";
