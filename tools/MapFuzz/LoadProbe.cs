@@ -143,7 +143,7 @@ namespace MapFuzz
                 names[n] = names.TryGetValue(n, out int c) ? c + 1 : 1;
             }
             string top = string.Join(", ", names.OrderByDescending(kv => kv.Value).Take(4).Select(kv => $"{kv.Value} {kv.Key}"));
-            return $"{root.ChildCount} objects ({top}); last log line: " + (last.Count > 0 ? Line(last.Last()) : "(none)");
+            return $"{root.ChildCount} objects ({top}), {g.Scene.Physics.ColliderCount} colliders, {g.Scene.Physics.BodyCount} bodies; last log line: " + (last.Count > 0 ? Line(last.Last()) : "(none)");
         }
 
         private static string Line(string s)

@@ -42,7 +42,7 @@ namespace Game.Level
             foreach (var l in layers.EnumerateArray())
             {
                 bool group = l.ValueKind == JsonValueKind.Object &&
-                    ((l.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String && t.ValueEquals("group"))
+                    ((l.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String && IsGroup(t, l))
                      || l.TryGetProperty("layers", out _));
                 if (!group)
                 {
@@ -55,6 +55,12 @@ namespace Game.Level
                 if (depth + 1 > MaxGroupDepth) throw new FormatException($"{name}: groups are nested deeper than {MaxGroupDepth}");
                 Flatten(inner, into, depth + 1);
             }
+        }
+
+        private static bool IsGroup(JsonElement type, JsonElement layer)
+        {
+            try { return type.ValueEquals("group"); }
+            catch (InvalidOperationException) { throw new FormatException($"layer \"{NameOf(layer)}\": \"type\" is not valid text"); }
         }
 
         /// The grid of a map: finite from "width" and "height"; infinite from its chunks.
