@@ -9,7 +9,7 @@ namespace Desktop
 {
     /// The files a run writes (--trace, --screenshot), checked before anything runs: each must be a
     /// regular file or a new one in a folder that takes it, and never one of the run's inputs (the
-    /// settings, the script, anything under a content folder), which it would destroy.
+    /// settings, the script, a file of a content folder), which it would destroy.
     public static class Outputs
     {
         // places that hold the system's own files, never a game's output
@@ -59,12 +59,14 @@ namespace Desktop
                 if (real.StartsWith(sys, StringComparison.Ordinal)) return $"{option} {shown} lies in {sys.TrimEnd('/')}, the system's own files";
             foreach (var (what, input) in inputs)
                 if (input != null && input == real) return $"{option} {shown} is {what}: writing it would destroy it";
-            foreach (var dir in folders)
-            {
-                string root = SafeFile.RealPath(dir);
-                if (root != null && real.StartsWith(root.TrimEnd('/') + "/", StringComparison.Ordinal))
-                    return $"{option} {shown} lies in the content folder {LogText.Clean(dir, 80)}: writing it could destroy a map or a sheet";
-            }
+            // a file already in a content folder is something the game may load: a map, a sheet
+            if (kind == SafeFile.Kind.Regular)
+                foreach (var dir in folders)
+                {
+                    string root = SafeFile.RealPath(dir);
+                    if (root != null && real.StartsWith(root.TrimEnd('/') + "/", StringComparison.Ordinal))
+                        return $"{option} {shown} is a file of the content folder {LogText.Clean(dir, 80)}: writing it would destroy it";
+                }
             return Writable(option, shown, file, kind == SafeFile.Kind.Regular);
         }
 
