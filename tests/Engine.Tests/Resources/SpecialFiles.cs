@@ -25,6 +25,21 @@ namespace Engine.Tests.Resources
             if (p.ExitCode != 0) throw new IOException("mkfifo failed");
         }
 
+        /// A device node of the test's own at path (the null device's numbers), never the system's:
+        /// code that wrongly moves or replaces what it finds then harms only this node. Where no node
+        /// can be made (an ordinary user), a pipe stands in: neither is a regular file.
+        public static bool Device(string path)
+        {
+            if (IsRoot)
+            {
+                using var p = Process.Start(new ProcessStartInfo("mknod", $"-m 666 {path} c 1 3") { UseShellExecute = false, RedirectStandardError = true });
+                p.WaitForExit();
+                if (p.ExitCode == 0) return true;
+            }
+            Fifo(path);
+            return false;
+        }
+
         /// A file that reports gigabytes and holds none.
         public static void Sparse(string path, long bytes)
         {

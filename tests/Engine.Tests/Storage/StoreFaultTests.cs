@@ -99,8 +99,12 @@ namespace Engine.Tests.Storage
                     File.WriteAllText(path, Good);
                     File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
                     break;
-                case "a link to a device": File.CreateSymbolicLink(path, "/dev/zero"); break;
-                case "a device": return "/dev/null";
+                // the tests' own device nodes: a store that moved a device must not move the system's
+                case "a link to a device":
+                    Engine.Tests.Resources.SpecialFiles.Device(real);
+                    File.CreateSymbolicLink(path, "real.json");
+                    break;
+                case "a device": Engine.Tests.Resources.SpecialFiles.Device(path); break;
                 case "a read-only file":
                     File.WriteAllText(path, Good);
                     File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.GroupRead);
@@ -145,9 +149,9 @@ namespace Engine.Tests.Storage
             {
                 Assert.Equal(before, Look(path));
                 Assert.Empty(Directory.GetFileSystemEntries(dir, "*.damaged-*"));
+                if (fault == "a link to a device") Assert.Equal(Engine.Resources.SafeFile.Kind.Other, Engine.Resources.SafeFile.KindOf(Path.Combine(dir, "real.json")));
                 Assert.False(store.Saves);
                 if (fault == "a read-only file") Assert.Equal(Good, File.ReadAllText(path));
-                if (fault == "a link to a device") Assert.True(File.Exists("/dev/zero") && new FileInfo("/dev/zero").Length == 0);
                 return;
             }
             var again = new FileIntStore(path, log);

@@ -76,12 +76,13 @@ namespace Game.Tests.Desktop
         [InlineData("--screenshot=/dev/full", "is not a regular file")]
         [InlineData("--screenshot=/dev/null", "is not a regular file")]
         [InlineData("--screenshot=/proc/shot.png", "lies in /proc")]
-        [InlineData("--screenshot=/proc/self/comm", "lies in /proc")]
-        [InlineData("--screenshot=/no/such/folder/shot.png", "its folder does not exist")]
+        [InlineData("--screenshot=MISSING/shot.png", "its folder does not exist")]
         [InlineData("--trace=/proc/trace.csv", "lies in /proc")]
         [InlineData("--trace=", "--trace needs a file name")]
         public void An_output_that_cannot_be_written_is_refused_before_anything_runs(string option, string why)
         {
+            // a folder that does not exist, in a temp folder of the test's own
+            option = option.Replace("MISSING", Path.Combine(SpecialFiles.Folder("outputs"), "no", "such"));
             AssertRefused(Run("--prefs", "memory", "--frames", "5", option), why);
         }
 
@@ -156,13 +157,23 @@ namespace Game.Tests.Desktop
         }
 
         [Theory]
-        [InlineData("/dev/null")]
-        [InlineData("/dev/zero")]
-        public void Settings_at_a_device_are_refused_and_the_device_left_alone(string device)
+        [InlineData(false)]
+        [InlineData(true)]
+        public void Settings_at_a_device_are_refused_and_the_device_left_alone(bool link)
         {
-            AssertRefused(Run("--headless", "--frames", "5", "--prefs", device), "is not a regular file");
-            Assert.True(File.Exists(device));
-            Assert.Empty(Directory.GetFiles("/dev", Path.GetFileName(device) + ".damaged-*"));
+            // a device node of the test's own, never the system's /dev/null
+            string dir = SpecialFiles.Folder("prefs");
+            string device = Path.Combine(dir, "null");
+            SpecialFiles.Device(device);
+            string prefs = device;
+            if (link)
+            {
+                prefs = Path.Combine(dir, "prefs.json");
+                File.CreateSymbolicLink(prefs, device);
+            }
+            AssertRefused(Run("--headless", "--frames", "5", "--prefs", prefs), "is not a regular file");
+            Assert.Equal(Engine.Resources.SafeFile.Kind.Other, Engine.Resources.SafeFile.KindOf(device));
+            Assert.Equal(link ? 2 : 1, Directory.GetFileSystemEntries(dir).Length);
         }
 
         [DisplayFact]
