@@ -86,6 +86,7 @@ namespace Desktop
                 // --mode 1 alone plays the saved classic game
                 if (c.Mode.HasValue && c.Mode != 1 && !c.Level.HasValue) throw new FormatException("--mode 2 and 3 need --level");
                 if (c.Mode == 1 && c.Level.HasValue && !c.World.HasValue) c.World = 1;
+                if (c.NoAds && c.Ads != null) throw new FormatException("--no-ads and --ads contradict each other: give one");
                 if (c.Headless && c.Screenshot != null) throw new FormatException("--screenshot needs a window (drop --headless)");
             }
             catch (FormatException e)
@@ -122,11 +123,20 @@ namespace Desktop
             return args[++i];
         }
 
+        // digits with at most a leading minus: no blanks, no plus, no other forms
         private static int ParseInt(string name, string v, int min, int max)
         {
-            if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+            if (!IsWhole(v) || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
                 throw new FormatException($"{name} takes a whole number from {min} to {max}, not '{v}'");
             return n;
+        }
+
+        private static bool IsWhole(string v)
+        {
+            int start = v.Length > 0 && v[0] == '-' ? 1 : 0;
+            if (v.Length == start) return false;
+            for (int i = start; i < v.Length; i++) if (v[i] < '0' || v[i] > '9') return false;
+            return true;
         }
 
         private static float ParseFloat(string name, string v)

@@ -30,6 +30,7 @@ namespace Desktop
             var bench = cl.Bench ? new Bench(cl.Frames) : null;
             double loadMs = 0;
             WindowHost host = null;
+            string shotError = null;
             window.BeforeFrame = f =>
             {
                 script?.Apply(f, game.Scene.Input);
@@ -50,11 +51,13 @@ namespace Desktop
                 settings.IsFullScreen = () => host.Graphics.IsFullScreen;
                 host.Run();
                 host.SavePlacement(game.Scene.Store);
+                shotError = host.ScreenshotFailure;
             }
             bool traced = trace == null || trace.Flush(out string traceError) || Report(traceError);
+            bool shot = shotError == null || Report(Engine.Core.LogText.Clean(shotError));
             if (cl.Stats) Console.WriteLine(Stats.Json(game));
             if (bench != null) Console.WriteLine(bench.Json(loadMs, Engine.Physics.PhysicsCalibration.MedianStepMs()));
-            return traced ? 0 : 1;
+            return traced && shot ? 0 : 1;
         }
 
         private static bool Report(string error)

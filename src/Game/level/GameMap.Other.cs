@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Engine.Drawing;
 using Game.Player;
@@ -51,16 +52,7 @@ namespace Game.Level
                 Height = map.Height;
                 SetCameraBounds(manager);
 
-                // back to front: a higher order is drawn in front, and a missing layer leaves no gap
-                int order = 0;
-                for (int i = 2; i >= 0; i--)
-                {
-                    if (i >= map.Layers.Count || !map.Layers[i].IsTileLayer) continue;
-                    CreateOtherMap(map.Layers[i].Data, order, map.FirstGid);
-                    order--;
-                }
-                foreach (var layer in map.Layers)
-                    if (layer.Objects != null) BuildOtherLayer(layer.Name, layer.Objects);
+                BuildOther(map, name);
             }
 
             hero.PlayerTransform.SetParent(null, true);
@@ -79,6 +71,34 @@ namespace Game.Level
                 StartCoroutine(hero.BigProtect(), nameof(PlayerController.BigProtect));
             }
             StartedLevel(continued);
+        }
+
+        // a fault while building is the map's fault too: one line, and the level is left empty
+        private void BuildOther(OtherMap map, string name)
+        {
+            int colliders = Scene.Physics.ColliderCount;
+            string fault;
+            try
+            {
+                // back to front: a higher order is drawn in front, and a missing layer leaves no gap
+                int order = 0;
+                for (int i = 2; i >= 0; i--)
+                {
+                    if (i >= map.Layers.Count || !map.Layers[i].IsTileLayer) continue;
+                    CreateOtherMap(map.Layers[i].Data, order, map.FirstGid);
+                    order--;
+                }
+                foreach (var layer in map.Layers)
+                    if (layer.Objects != null) BuildOtherLayer(layer.Name, layer.Objects);
+                fault = CheckBuilt(colliders);
+            }
+            catch (Exception e)
+            {
+                fault = $"could not be built ({e.GetType().Name}: {e.Message})";
+            }
+            if (fault == null) return;
+            Scene.Log.Write($"Err: map {name}: " + TiledMapReader.Cap(fault));
+            ResetMap();
         }
 
         /// The background of a third-mode level; levels not in the table keep the one before.
@@ -117,10 +137,10 @@ namespace Game.Level
         // sheet and every drawn value is checked before the first object is placed.
         private OtherMap ReadOther(string name)
         {
-            string text = Scene.Resources.LoadText(name);
+            string text = _mapCache.Text(Scene.Resources, name, out string readError);
             if (text == null)
             {
-                Scene.Log.Write($"Err: map {name} not found");
+                Scene.Log.Write(readError == null ? $"Err: map {name} not found" : $"Err: map {name}: " + TiledMapReader.Cap(readError));
                 return null;
             }
             var map = OtherMapReader.Read(text, out string error);
