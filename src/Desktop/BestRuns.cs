@@ -30,8 +30,9 @@ namespace Desktop
             game.Ghost.BestTrace = ReadTrace;
         }
 
-        /// runs/ beside the settings file.
-        public static string DefaultFolder() => Path.Combine(Path.GetDirectoryName(Engine.Storage.FileIntStore.DefaultPath()) ?? ".", "runs");
+        /// runs/ beside the settings file (prefs: the --prefs file, or null for the default one).
+        public static string FolderBeside(string prefs) =>
+            Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefs ?? Engine.Storage.FileIntStore.DefaultPath())) ?? ".", "runs");
 
         public static string FileOf(string folder, string resource, string extension) =>
             Path.Combine(folder, resource.Replace('/', '_').Replace('\\', '_') + extension);
@@ -40,7 +41,7 @@ namespace Desktop
         {
             // a continue or a panel the mouse may have closed cannot be replayed from the level's start
             if (!clock.LastIsBest || !clock.FromStart || !_recording.FromStart || _recording.PanelOpened) return;
-            var run = _recording.Run(_recording.FramesSinceStart);
+            var run = _recording.Run(clock.LastFrames);
             if (run == null) return;
             try
             {

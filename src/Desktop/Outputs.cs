@@ -35,6 +35,14 @@ namespace Desktop
                 string error = One("--trace", cl.TraceFile, inputs, folders, out trace);
                 if (error != null) return error;
             }
+            if (cl.RecordFile != null)
+            {
+                string error = One("--record", cl.RecordFile, inputs, folders, out string record);
+                if (error != null) return error;
+                if (trace != null && record == trace) return LogText.Clean($"--record {cl.RecordFile} is the --trace file too");
+                error = One("--record", cl.RecordFile + RunReplay.GhostExtension, inputs, folders, out _);
+                if (error != null) return error;
+            }
             if (cl.Screenshot != null)
             {
                 string error = One("--screenshot", cl.Screenshot, inputs, folders, out string shot);

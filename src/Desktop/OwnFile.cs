@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using Engine.Resources;
 
 namespace Desktop
 {
@@ -12,12 +13,14 @@ namespace Desktop
         public static string Refusal(string path)
         {
             var info = new FileInfo(path);
-            if (Directory.Exists(path)) return "is a folder";
-            if (!info.Exists) return info.LinkTarget != null ? "is a link" : null;
-            if (info.LinkTarget != null || (info.Attributes & FileAttributes.ReparsePoint) != 0) return "is a link";
-            if ((info.Attributes & (FileAttributes.Device | FileAttributes.Directory)) != 0) return "is not a regular file";
-            if (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(path) & UnixFileMode.None) != 0) return null;
-            return null;
+            if (info.LinkTarget != null) return "is a link";
+            switch (SafeFile.KindOf(path))
+            {
+                case SafeFile.Kind.Missing: return null;
+                case SafeFile.Kind.Regular: return null;
+                case SafeFile.Kind.Folder: return "is a folder";
+                default: return "is not a regular file";
+            }
         }
 
         public static void Write(string path, string text)
@@ -42,19 +45,9 @@ namespace Desktop
         /// The text of a regular file no bigger than max bytes, or null.
         public static string Read(string path, long max)
         {
-            try
-            {
-                var info = new FileInfo(path);
-                if (!info.Exists || info.LinkTarget != null || (info.Attributes & FileAttributes.Device) != 0 || info.Length > max) return null;
-                using var s = new FileStream(path, FileMode.Open, FileAccess.Read);
-                if (s.Length > max) return null;
-                using var r = new StreamReader(s);
-                return r.ReadToEnd();
-            }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
-            {
-                return null;
-            }
+            if (SafeFile.KindOf(path) != SafeFile.Kind.Regular || new FileInfo(path).LinkTarget != null) return null;
+            try { return SafeFile.ReadText(path, max); }
+            catch (IOException) { return null; }
         }
     }
 }

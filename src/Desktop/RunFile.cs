@@ -14,6 +14,8 @@ namespace Desktop
         public const string RunMark = "# run: ", WinMark = "# won at frame ";
 
         public int Mode = 1, World = 1, Level = 1, Seed, Score, Coins, Lives = 3;
+        /// The random state as the level began to load (0: not known, the seed's own start).
+        public ulong Rng;
         public bool Big, Fire;
         public int WinFrame = -1;
         public int LastEventFrame;
@@ -24,7 +26,7 @@ namespace Desktop
             var sb = new StringBuilder();
             sb.Append(RunMark).Append("mode=").Append(N(Mode)).Append(" world=").Append(N(World)).Append(" level=").Append(N(Level))
               .Append(" seed=").Append(N(Seed)).Append(" big=").Append(Big ? "1" : "0").Append(" fire=").Append(Fire ? "1" : "0")
-              .Append(" score=").Append(N(Score)).Append(" coins=").Append(N(Coins)).Append(" lives=").Append(N(Lives)).Append('\n');
+              .Append(" score=").Append(N(Score)).Append(" coins=").Append(N(Coins)).Append(" lives=").Append(N(Lives)).Append(" rng=").Append(Rng.ToString(CultureInfo.InvariantCulture)).Append('\n');
             sb.Append("# replay: Platformer --replay THIS_FILE\n");
             if (WinFrame >= 0) sb.Append(WinMark).Append(N(WinFrame)).Append('\n');
             sb.Append(Events);
@@ -46,6 +48,12 @@ namespace Desktop
                     foreach (var field in line.Substring(RunMark.Length).Split(' ', StringSplitOptions.RemoveEmptyEntries))
                     {
                         int eq = field.IndexOf('=');
+                        if (eq > 0 && field.StartsWith("rng=", StringComparison.Ordinal) &&
+                            ulong.TryParse(field.AsSpan(eq + 1), NumberStyles.None, CultureInfo.InvariantCulture, out ulong rng))
+                        {
+                            r.Rng = rng;
+                            continue;
+                        }
                         if (eq <= 0 || !int.TryParse(field.AsSpan(eq + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v))
                         {
                             error = "its run line has a field that is not name=number";

@@ -27,6 +27,7 @@ namespace Desktop
         private readonly bool[] _held = new bool[Recorded.Length];
         private readonly StringBuilder _events = new StringBuilder(4096);
         private int _frame, _start = -1;
+        private ulong _rng;
 
         public RunFile Header { get; private set; }
         /// A panel (pause, settings) opened during the run: a mouse may have closed it, which the
@@ -38,6 +39,7 @@ namespace Desktop
         {
             _game = game;
             game.Runs.Started += OnStarted;
+            game.Map.LevelStarting += () => _rng = game.Scene.Random.State;
         }
 
         private void OnStarted(string resource, bool continued)
@@ -48,7 +50,7 @@ namespace Desktop
             Header = new RunFile
             {
                 Mode = map.Mode, World = map.Map, Level = map.Level, Seed = map.Seed, Big = hero.IsBig, Fire = hero.CanAttack,
-                Score = m.Score, Coins = m.Coin, Lives = m.Live,
+                Score = m.Score, Coins = m.Coin, Lives = m.Live, Rng = _rng,
             };
             _start = _frame;
             _events.Clear();
@@ -85,7 +87,7 @@ namespace Desktop
         private void Event(int rel, string what, string name) =>
             _events.Append(rel).Append(' ').Append(what).Append(name).Append('\n');
 
-        /// The run so far (winFrame: the frame of its win, counted from the level's start, or -1).
+        /// The run so far (winFrame: its win in frames of game time from the level's start, or -1).
         public RunFile Run(int winFrame)
         {
             if (Header == null) return null;
@@ -93,8 +95,5 @@ namespace Desktop
             Header.WinFrame = winFrame;
             return Header;
         }
-
-        /// Frames since the level started (the win frame when asked at the win).
-        public int FramesSinceStart => _start < 0 ? -1 : _frame - _start + 1;
     }
 }

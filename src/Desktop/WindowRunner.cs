@@ -15,6 +15,10 @@ namespace Desktop
             var script = RunSetup.Script(cl, log);
             options.Audio = Audio.MonoGameAudioBackend.TryCreate(log);
             var game = GameScene.Build(options);
+            RunReplay.Apply(game, cl.Replay);
+            // every level played in the window is recorded; a level's best run is kept for its ghost
+            var recording = new RunRecording(game);
+            if (cl.Replay == null && cl.Prefs != "memory") new BestRuns(game, recording, BestRuns.FolderBeside(cl.Prefs), log);
             // an author's overlay maps rebuild the level when saved during play
             if (options.ContentFolders.Count > 0) game.Map.EnableLiveReload();
             var window = new WindowOptions
@@ -34,6 +38,7 @@ namespace Desktop
             window.BeforeFrame = f =>
             {
                 script?.Apply(f, game.Scene.Input);
+                recording.Frame(f, game.Scene.Input);
                 bench?.Begin();
             };
             window.AfterFrame = f =>
@@ -54,6 +59,7 @@ namespace Desktop
                 shotError = host.ScreenshotFailure;
             }
             bool traced = trace == null || trace.Flush(out string traceError) || Report(traceError);
+            traced &= RunReplay.Save(cl, game, recording, log);
             bool shot = shotError == null || Report(Engine.Core.LogText.Clean(shotError));
             if (cl.Stats) Console.WriteLine(Stats.Json(game));
             if (bench != null) Console.WriteLine(bench.Json(loadMs, Engine.Physics.PhysicsCalibration.MedianStepMs()));

@@ -114,7 +114,9 @@ namespace LevelAgent
                     if (r.Replay == null) continue;
                     string path = ReplayFile.PathOf(replays, r.Search.Resource);
                     Directory.CreateDirectory(Path.GetDirectoryName(path));
-                    File.WriteAllText(path, r.Replay.Text(targets.Find(t => t.Resource == r.Search.Resource)));
+                    var target = targets.Find(t => t.Resource == r.Search.Resource);
+                    File.WriteAllText(path, r.Replay.Text(target));
+                    WriteGhost(replays, target, r.Replay, content);
                     found.Add(r.Search);
                 }
                 ParFile.Update(replays, found);
@@ -167,6 +169,16 @@ namespace LevelAgent
             });
             Console.WriteLine("result " + LevelJob.ToJson(r));
             return 0;
+        }
+
+        /// The par run's trace beside its replay (Replays/Maps/level1_1.ghost.txt), which the game's
+        /// ghost plays; a bonus room's run is its parent's, which has its own.
+        private static void WriteGhost(string replays, LevelTarget target, ReplayFile replay, IReadOnlyList<string> content)
+        {
+            if (target == null || target.Room != null) return;
+            var run = ReplayPlayer.Play(target, replay.Script, replay.WinFrame + 1, content);
+            string path = Path.Combine(replays, target.Resource.Replace('/', Path.DirectorySeparatorChar) + ".ghost.txt");
+            File.WriteAllText(path, run.Game.Recorder.Trace.Format(target.Resource));
         }
     }
 }

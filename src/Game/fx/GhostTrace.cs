@@ -75,7 +75,8 @@ namespace Game.Fx
             {
                 var line = raw.Trim();
                 if (line.Length == 0 || line[0] == '#') continue;
-                var w = line.Split(' ');
+                // the animation is the rest of the line: names hold blanks ("nhay len")
+                var w = line.Split(' ', 6);
                 if (w.Length < 5 || !F(w[0], out float x) || !F(w[1], out float y) || !F(w[2], out float time)) break;
                 if (w.Length > 5) anim = w[5];
                 t.Set(frame++, x, y, anim, time, w[3] == "1", w[4] == "1");

@@ -28,7 +28,7 @@ namespace Game.Level
             if (BossScripts != null) BossScripts.GameObject.SetActive(false);
 
             Level = level;
-            ReseedForLevel();
+            StartingLevel();
             manager.Coin = Scene.Store.GetInt(StoreKeys.ModernCoin, 0);
             manager.Score = 0;
             manager.Live = 1;
@@ -70,7 +70,7 @@ namespace Game.Level
                 hero.PlayerTransform.Position = manager.CheckPoint;
                 StartCoroutine(hero.BigProtect(), nameof(PlayerController.BigProtect));
             }
-            StartedLevel(continued);
+            StartedLevel(string.Format(OtherMapPattern, Level), continued);
         }
 
         // a fault while building is the map's fault too: one line, and the level is left empty

@@ -60,24 +60,24 @@ namespace Game.Level
         {
             Map = map;
             Level = level;
-            ReseedForLevel();
             var manager = ManagerController.Instance;
             manager.LoadInfor();
             manager.TimePlay = ClassicTime;
             manager.UpdateTopBar();
             // the arguments name the map, not the saved game read back just now
             string name = string.Format(ClassicMapPattern, map, level);
+            StartingLevel();
             LoadBackground();
             ShowTheme(tiledMap, background);
             Load(name);
             bool continued = ContinuePage.Watched;
             AfterContinue();
-            StartedLevel(continued);
+            StartedLevel(name, continued);
         }
 
         public void LoadTrollMap()
         {
-            ReseedForLevel();
+            StartingLevel();
             var manager = ManagerController.Instance;
             var store = Scene.Store;
             manager.Live = store.GetInt(StoreKeys.TrollLive + Level.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
@@ -110,7 +110,7 @@ namespace Game.Level
             Load(TrollMapPrefix + Level.ToString(System.Globalization.CultureInfo.InvariantCulture));
             bool continued = ContinuePage.Watched;
             AfterContinue();
-            StartedLevel(continued);
+            StartedLevel(TrollMapPrefix + Level.ToString(System.Globalization.CultureInfo.InvariantCulture), continued);
         }
 
         /// Travel through a pipe: the map named by the pipe, with the sheet, background, time and

@@ -26,17 +26,14 @@ namespace Game.Level
             }
         }
 
-        private void StartedLevel(bool continued) => LevelStarted?.Invoke(LevelResource, continued);
+        private void StartedLevel(string resource, bool continued) => LevelStarted?.Invoke(resource, continued);
 
-        /// The run's seed: every level draws from it afresh, so a level plays the same however it
-        /// was reached (a kept run replays from the level's own start).
+        /// Just before a level (re)starts from the mode's loader, before it draws anything: a
+        /// recorder keeps the random state here, so a replay of the level draws as it did.
+        public event Action LevelStarting;
+
+        private void StartingLevel() => LevelStarting?.Invoke();
+
         public int Seed;
-
-        private void ReseedForLevel()
-        {
-            uint h = 2166136261;
-            foreach (char c in LevelResource) h = (h ^ c) * 16777619;
-            Scene.Random.Reseed(unchecked(Seed * 31 + (int)h));
-        }
     }
 }
