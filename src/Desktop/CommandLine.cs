@@ -22,12 +22,17 @@ namespace Desktop
         public string TraceFile;
         public string Screenshot;
         public bool Help;
+        /// --record: the level run's input with its run header (and FILE.ghost.txt, its trace);
+        /// --replay: a recorded run, played from its level's start.
+        public string RecordFile, ReplayFile;
+        /// The run --replay names, once read (RunReplay.Prepare).
+        public RunFile Replay;
 
         public const string Usage =
             "usage: Platformer [--headless [--dt S]] [--mode 1 [--world W] [--level L] | --mode 2|3 --level L] [--frames N]\n" +
             "                  [--input FILE]   (lines: FRAME +KEY, FRAME -KEY, FRAME click NAME)\n" +
             "                  [--seed N] [--content DIR]... [--prefs FILE|memory] [--no-ads | --ads ok|fail]\n" +
-            "                  [--stats] [--bench] [--trace FILE] [--screenshot FILE] [--help]\n" +
+            "                  [--stats] [--bench] [--trace FILE] [--screenshot FILE] [--record FILE] [--replay FILE] [--help]\n" +
             "Without --mode the game starts on the title page; --stats also names the page, its open panels and its buttons.\n" +
             "Every option also takes the form --key=value.";
 
@@ -79,6 +84,14 @@ namespace Desktop
                             if (c.TraceFile.Length == 0) throw new FormatException("--trace needs a file name");
                             break;
                         case "--screenshot": c.Screenshot = Next(args, ref i); break;
+                        case "--record":
+                            c.RecordFile = Next(args, ref i);
+                            if (c.RecordFile.Length == 0) throw new FormatException("--record needs a file name");
+                            break;
+                        case "--replay":
+                            c.ReplayFile = Next(args, ref i);
+                            if (c.ReplayFile.Length == 0) throw new FormatException("--replay needs a file name");
+                            break;
                         default: throw new FormatException($"unknown option '{a}'");
                     }
                 }
@@ -86,6 +99,9 @@ namespace Desktop
                 // --mode 1 alone plays the saved classic game
                 if (c.Mode.HasValue && c.Mode != 1 && !c.Level.HasValue) throw new FormatException("--mode 2 and 3 need --level");
                 if (c.Mode == 1 && c.Level.HasValue && !c.World.HasValue) c.World = 1;
+                if (c.NoAds && c.Ads != null) throw new FormatException("--no-ads and --ads contradict each other: give one");
+                if (c.ReplayFile != null && (c.Mode.HasValue || c.InputFile != null))
+                    throw new FormatException("--replay plays its own level and input: drop --mode and --input");
                 if (c.Headless && c.Screenshot != null) throw new FormatException("--screenshot needs a window (drop --headless)");
             }
             catch (FormatException e)
@@ -122,11 +138,20 @@ namespace Desktop
             return args[++i];
         }
 
+        // digits with at most a leading minus: no blanks, no plus, no other forms
         private static int ParseInt(string name, string v, int min, int max)
         {
-            if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+            if (!IsWhole(v) || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
                 throw new FormatException($"{name} takes a whole number from {min} to {max}, not '{v}'");
             return n;
+        }
+
+        private static bool IsWhole(string v)
+        {
+            int start = v.Length > 0 && v[0] == '-' ? 1 : 0;
+            if (v.Length == start) return false;
+            for (int i = start; i < v.Length; i++) if (v[i] < '0' || v[i] > '9') return false;
+            return true;
         }
 
         private static float ParseFloat(string name, string v)

@@ -20,12 +20,15 @@ namespace Desktop
             var script = RunSetup.Script(cl, log);
             var loadWatch = Stopwatch.StartNew();
             var game = GameScene.Build(options);
+            RunReplay.Apply(game, cl.Replay);
+            var recording = cl.RecordFile != null ? new RunRecording(game) : null;
             int frames = cl.Frames > 0 ? cl.Frames : DefaultFrames;
             var bench = cl.Bench ? new Bench(frames) : null;
             double loadMs = 0;
             for (int f = 0; f < frames; f++)
             {
                 script?.Apply(f, game.Scene.Input);
+                recording?.Frame(f, game.Scene.Input);
                 bench?.Begin();
                 game.Scene.Step(cl.Dt);
                 bench?.End(f, game.Map.LoadCount);
@@ -39,6 +42,7 @@ namespace Desktop
                 if (cl.Stats) Console.WriteLine(Stats.Json(game));
                 return 1;
             }
+            bool recorded = RunReplay.Save(cl, game, recording, log);
             // the stats are the run's end, before the bench's own reloads build the level again
             if (cl.Stats) Console.WriteLine(Stats.Json(game));
             if (bench != null)
@@ -46,7 +50,7 @@ namespace Desktop
                 if (bench.Reloads == 0) TimeReloads(game, bench);
                 Console.WriteLine(bench.Json(loadMs, PhysicsCalibration.MedianStepMs()));
             }
-            return 0;
+            return recorded ? 0 : 1;
         }
 
         public const int BenchReloads = 9;

@@ -14,7 +14,7 @@ namespace Desktop
                 return 0;
             }
             // inputs and outputs are checked before anything runs: a bad one is named, nothing is lost
-            error = RunSetup.Check(options);
+            error = RunReplay.Prepare(options) ?? RunSetup.Check(options);
             if (error != null) return Refuse(error);
             TraceWriter trace = null;
             if (options.TraceFile != null)

@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using Engine.Core;
 using Engine.Input;
+using Engine.Resources;
 using Engine.Storage;
 using Game.Composition;
 
@@ -36,32 +37,39 @@ namespace Desktop
                 if (File.Exists(dir)) return $"--content {dir} is not a folder";
                 if (!Directory.Exists(dir)) return $"--content {dir} does not exist";
             }
+            if (cl.Prefs != null && cl.Prefs != "memory" && SafeFile.KindOf(cl.Prefs) == SafeFile.Kind.Other)
+                return LogText.Clean($"--prefs {cl.Prefs} is not a regular file (a device or a pipe): it is not used");
             if (cl.InputFile != null)
             {
                 if (cl.InputFile.Length == 0) return "--input needs a file name";
-                if (Directory.Exists(cl.InputFile)) return $"--input {cl.InputFile} is a folder, not a file";
-                if (!File.Exists(cl.InputFile)) return $"--input {cl.InputFile} does not exist";
-                try { InputScript.Parse(File.ReadAllText(cl.InputFile)); }
+                if (Directory.Exists(cl.InputFile)) return LogText.Clean($"--input {cl.InputFile} is a folder, not a file");
+                if (!File.Exists(cl.InputFile)) return LogText.Clean($"--input {cl.InputFile} does not exist");
+                try { InputScript.Parse(ReadScript(cl.InputFile)); }
                 catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
                 {
-                    return $"--input {cl.InputFile} cannot be read: {e.Message}";
+                    return LogText.Clean($"--input {cl.InputFile} cannot be read: {e.Message}");
                 }
                 catch (FormatException e)
                 {
-                    return $"--input {cl.InputFile}: {e.Message}";
+                    return LogText.Clean($"--input {cl.InputFile}: {e.Message}");
                 }
             }
-            return null;
+            return Outputs.Check(cl);
         }
+
+        // far more than any played run needs
+        public const long MaxScriptBytes = 8 << 20;
+
+        private static string ReadScript(string file) => SafeFile.ReadText(file, MaxScriptBytes);
 
         /// The input script, or null; a bad script is reported and the run goes on without it.
         public static InputScript Script(CommandLine cl, Log log)
         {
             if (cl.InputFile == null) return null;
-            try { return InputScript.Parse(File.ReadAllText(cl.InputFile)); }
+            try { return InputScript.Parse(ReadScript(cl.InputFile)); }
             catch (Exception e) when (e is IOException || e is FormatException || e is UnauthorizedAccessException)
             {
-                log.Write($"Input script {cl.InputFile}: {e.Message}");
+                log.Write(LogText.Clean($"Input script {cl.InputFile}: {e.Message}"));
                 return null;
             }
         }

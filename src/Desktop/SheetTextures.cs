@@ -29,7 +29,9 @@ namespace Desktop
             if (sheet.Texture == _failed || sheet.ImageFile == null) return null;
             try
             {
-                t = Texture2D.FromFile(_device, sheet.ImageFile);
+                // only a regular file, its declared size checked before a single pixel is decoded
+                using var bytes = new System.IO.MemoryStream(Engine.Resources.ResourceLoader.ReadImage(sheet.ImageFile));
+                t = Texture2D.FromStream(_device, bytes);
             }
             catch (System.Exception e)
             {

@@ -59,6 +59,8 @@ namespace Desktop
         public SceneRenderer Renderer => _renderer;
         /// Scene steps run so far.
         public int FramesRun { get; private set; }
+        /// The first screenshot that could not be saved, with why; null when all were.
+        public string ScreenshotFailure { get; private set; }
         public int FramesDrawn { get; private set; }
         /// Where the picture lands in the back buffer.
         public Rectangle LetterboxRect => _letterbox;
@@ -264,9 +266,10 @@ namespace Desktop
                 shot.SetData(pixels);
                 shot.SaveAsPng(file, pp.BackBufferWidth, pp.BackBufferHeight);
             }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is InvalidOperationException)
             {
                 _scene.Log.Write($"Screenshot {path}: {e.Message}");
+                ScreenshotFailure ??= $"--screenshot {path} could not be written: {e.Message}";
             }
         }
     }

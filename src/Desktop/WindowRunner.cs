@@ -15,6 +15,10 @@ namespace Desktop
             var script = RunSetup.Script(cl, log);
             options.Audio = Audio.MonoGameAudioBackend.TryCreate(log);
             var game = GameScene.Build(options);
+            RunReplay.Apply(game, cl.Replay);
+            // every level played in the window is recorded; a level's best run is kept for its ghost
+            var recording = new RunRecording(game);
+            if (cl.Replay == null && cl.Prefs != "memory") new BestRuns(game, recording, BestRuns.FolderBeside(cl.Prefs), log);
             // an author's overlay maps rebuild the level when saved during play
             if (options.ContentFolders.Count > 0) game.Map.EnableLiveReload();
             var window = new WindowOptions
@@ -30,9 +34,11 @@ namespace Desktop
             var bench = cl.Bench ? new Bench(cl.Frames) : null;
             double loadMs = 0;
             WindowHost host = null;
+            string shotError = null;
             window.BeforeFrame = f =>
             {
                 script?.Apply(f, game.Scene.Input);
+                recording.Frame(f, game.Scene.Input);
                 bench?.Begin();
             };
             window.AfterFrame = f =>
@@ -50,11 +56,14 @@ namespace Desktop
                 settings.IsFullScreen = () => host.Graphics.IsFullScreen;
                 host.Run();
                 host.SavePlacement(game.Scene.Store);
+                shotError = host.ScreenshotFailure;
             }
             bool traced = trace == null || trace.Flush(out string traceError) || Report(traceError);
+            traced &= RunReplay.Save(cl, game, recording, log);
+            bool shot = shotError == null || Report(Engine.Core.LogText.Clean(shotError));
             if (cl.Stats) Console.WriteLine(Stats.Json(game));
             if (bench != null) Console.WriteLine(bench.Json(loadMs, Engine.Physics.PhysicsCalibration.MedianStepMs()));
-            return traced ? 0 : 1;
+            return traced && shot ? 0 : 1;
         }
 
         private static bool Report(string error)

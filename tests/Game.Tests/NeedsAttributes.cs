@@ -36,3 +36,26 @@ namespace Game.Tests
         }
     }
 }
+
+namespace Game.Tests
+{
+    /// A test run as an ordinary user (through setpriv when the tests run as root, as CI does):
+    /// skipped, with its reason, where no such run can be had.
+    public sealed class OrdinaryUserTheoryAttribute : TheoryAttribute
+    {
+        public OrdinaryUserTheoryAttribute()
+        {
+            string why = Engine.Tests.Resources.SpecialFiles.NoOrdinaryUser();
+            if (why != null) Skip = why;
+        }
+    }
+
+    public sealed class OrdinaryUserFactAttribute : FactAttribute
+    {
+        public OrdinaryUserFactAttribute()
+        {
+            string why = Engine.Tests.Resources.SpecialFiles.NoOrdinaryUser();
+            if (why != null) Skip = why;
+        }
+    }
+}

@@ -25,7 +25,7 @@ namespace MapFuzz
         public static readonly string[] Kinds =
         {
             "truncate", "flip", "wrong-type", "number", "nan", "surrogate", "outline", "nesting", "huge-array",
-            "size", "layers", "stack", "tileset", "duplicate",
+            "size", "layers", "stack", "tileset", "duplicate", "firstgid", "far", "bomb", "pile",
         };
 
         public string Make(int seed, int index, out string kind)
@@ -47,6 +47,10 @@ namespace MapFuzz
                 "layers" => Layers(r),
                 "stack" => Stack(r),
                 "tileset" => Tileset(r),
+                "firstgid" => FirstGid(r),
+                "far" => Far(r),
+                "bomb" => Bomb(r),
+                "pile" => Pile(r),
                 _ => Duplicate(r),
             };
             return s.Length > MaxBytes ? s.Substring(0, MaxBytes) : s;
@@ -310,6 +314,94 @@ namespace MapFuzz
                 case 4: sets[0]["firstgid"] = r.Next(-5, 100); break;
                 default: sets[0]["source"] = "sub/dir/x.tsx"; break;
             }
+            return root.ToJsonString();
+        }
+
+        // odd first tile numbers of the first tileset
+        private string FirstGid(Random r)
+        {
+            var root = Clone();
+            var sets = root["tilesets"]?.AsArray();
+            if (sets == null || sets.Count == 0 || sets[0] is not JsonObject first) return _text;
+            JsonNode[] odd =
+            {
+                null, JsonValue.Create("1"), JsonValue.Create(true), new JsonArray(JsonValue.Create(1)), new JsonObject(),
+                JsonValue.Create(0), JsonValue.Create(-1), JsonValue.Create(1.5), JsonValue.Create(1e11), JsonValue.Create(1 << 29),
+            };
+            first["firstgid"] = odd[r.Next(odd.Length)];
+            return root.ToJsonString();
+        }
+
+        // an object's place or size far out, negative or nothing: a start at 3e38, ground 1e30 wide
+        private string Far(Random r)
+        {
+            var root = Clone();
+            var objects = new List<JsonObject>();
+            foreach (var l in root["layers"].AsArray())
+                if (l["objects"] is JsonArray a) foreach (var o in a) if (o is JsonObject jo) objects.Add(jo);
+            if (objects.Count == 0) return _text;
+            var obj = objects[r.Next(objects.Count)];
+            string key = new[] { "x", "y", "width", "height" }[r.Next(4)];
+            double[] values = { 3e38, -3e38, 1e30, 1e12, 1e7 + 1, -1, -0.5, 0, 1e-30 };
+            obj[key] = values[r.Next(values.Length)];
+            return root.ToJsonString();
+        }
+
+        // many big empty tile layers: small packed, huge unpacked
+        private string Bomb(Random r)
+        {
+            var root = Clone();
+            int width = 1000, height = 1000;
+            root["width"] = width;
+            root["height"] = height;
+            var layers = root["layers"].AsArray();
+            for (int i = layers.Count - 1; i >= 0; i--)
+                if (layers[i]?["data"] != null || layers[i]?["chunks"] != null) layers.RemoveAt(i);
+            bool classic = ObjectsOf(root, "Collider") != null || root["layers"].AsArray().Count == 0;
+            string name = classic ? "Map" : "ground";
+            int n = new[] { 9, 40, 400, 2000 }[r.Next(4)];
+            bool chunks = r.Next(3) == 0;
+            if (chunks)
+            {
+                root["infinite"] = true;
+                string packed = Packed(16 * 16);
+                for (int i = 0; i < Math.Min(n, 200); i++)
+                {
+                    var list = new JsonArray();
+                    for (int c = 0; c < 40; c++)
+                        list.Add(new JsonObject { ["x"] = (c % 20) * 16, ["y"] = (c / 20) * 16 * 30, ["width"] = 16, ["height"] = 16, ["data"] = packed });
+                    layers.Insert(0, new JsonObject { ["name"] = name, ["type"] = "tilelayer", ["encoding"] = "base64", ["compression"] = "zlib", ["chunks"] = list });
+                }
+            }
+            else
+            {
+                string packed = Packed(width * height);
+                for (int i = 0; i < n; i++)
+                    layers.Insert(0, new JsonObject { ["name"] = name, ["type"] = "tilelayer", ["encoding"] = "base64", ["compression"] = "zlib", ["data"] = packed });
+            }
+            return root.ToJsonString();
+        }
+
+        private static string Packed(int cells)
+        {
+            using var ms = new System.IO.MemoryStream();
+            using (var z = new System.IO.Compression.ZLibStream(ms, System.IO.Compression.CompressionLevel.SmallestSize, true))
+                z.Write(new byte[cells * 4]);
+            return Convert.ToBase64String(ms.ToArray());
+        }
+
+        // one object copied hundreds of times onto one spot, up to the object caps
+        private string Pile(Random r)
+        {
+            var root = Clone();
+            var lists = new List<JsonArray>();
+            foreach (var l in root["layers"].AsArray())
+                if (l["objects"] is JsonArray a && a.Count > 0) lists.Add(a);
+            if (lists.Count == 0) return _text;
+            var objects = lists[r.Next(lists.Count)];
+            int n = new[] { 450, 490, 1900, 1990 }[r.Next(4)];
+            var o = objects[r.Next(objects.Count)];
+            for (int i = 0; i < n; i++) objects.Add(o.DeepClone());
             return root.ToJsonString();
         }
 

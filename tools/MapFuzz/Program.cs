@@ -67,8 +67,15 @@ namespace MapFuzz
             int budget = Int(args, "--budget", 45);
             int batch = Int(args, "--batch", 100);
             string outDir = Option(args, "--out", Path.Combine(Path.GetTempPath(), "mapfuzz-findings"));
-            var maps = ShippedMaps();
-            if (maps.Count == 0) throw new FormatException("no shipped maps found");
+            var all = ShippedMaps();
+            if (all.Count == 0) throw new FormatException("no shipped maps found");
+            // the two formats take turns, batch by batch, however many maps each has
+            var classic = all.FindAll(m => !LoadProbe.IsOther(m));
+            var other = all.FindAll(LoadProbe.IsOther);
+            var formats = new List<List<string>>();
+            if (classic.Count > 0) formats.Add(classic);
+            if (other.Count > 0) formats.Add(other);
+            var perFormat = new int[formats.Count];
             var watch = Stopwatch.StartNew();
             int mutants = 0, findings = 0, batches = 0;
             double slowest = 0;
@@ -77,7 +84,8 @@ namespace MapFuzz
             int next = 0;
             while (watch.Elapsed.TotalSeconds < budget)
             {
-                string map = maps[batches % maps.Count];
+                var list = formats[batches % formats.Count];
+                string map = list[(batches / formats.Count) % list.Count];
                 int from = next, to = next + batch;
                 while (from < to && watch.Elapsed.TotalSeconds < budget)
                 {
@@ -85,6 +93,7 @@ namespace MapFuzz
                     foreach (var (index, kind, ms, finding) in run.Results)
                     {
                         mutants++;
+                        perFormat[batches % formats.Count]++;
                         kinds[kind] = kinds.TryGetValue(kind, out int k) ? k + 1 : 1;
                         if (ms > slowest) { slowest = ms; slowestKind = kind; }
                         if (finding != null) findings += Report(outDir, map, seed, index, kind, finding);
@@ -102,7 +111,10 @@ namespace MapFuzz
             }
             var sb = new StringBuilder();
             foreach (var kv in kinds) sb.Append(' ').Append(kv.Key).Append('=').Append(kv.Value);
-            Console.WriteLine($"MapFuzz: seed {seed}, {maps.Count} map(s), {mutants} mutants in {watch.Elapsed.TotalSeconds:0} s, {findings} finding(s); slowest load {slowest:0} ms ({slowestKind})");
+            var split = new StringBuilder();
+            for (int f = 0; f < formats.Count; f++)
+                split.Append(f > 0 ? ", " : "").Append(perFormat[f]).Append(LoadProbe.IsOther(formats[f][0]) ? " third-mode" : " classic");
+            Console.WriteLine($"MapFuzz: seed {seed}, {all.Count} map(s), {mutants} mutants ({split}) in {watch.Elapsed.TotalSeconds:0} s, {findings} finding(s); slowest load {slowest:0} ms ({slowestKind})");
             Console.WriteLine("kinds:" + sb);
             return findings > 0 ? 1 : 0;
         }
@@ -182,12 +194,13 @@ namespace MapFuzz
         private static int Time(string file)
         {
             string text = File.ReadAllText(file);
-            using var probe = new LoadProbe();
-            probe.Load(File.ReadAllText(ShippedMaps()[0]), out _);
+            bool other = LoadProbe.IsOther(file);
+            using var probe = new LoadProbe(other);
+            probe.Load(File.ReadAllText(ShippedMaps().Find(m => LoadProbe.IsOther(m) == other) ?? file), out _);
             for (int i = 0; i < 3; i++)
             {
                 string finding = probe.Load(text, out double ms);
-                Console.WriteLine($"load {i + 1}: {ms:0} ms" + (finding != null ? " " + finding : ""));
+                Console.WriteLine($"load {i + 1}: {ms:0} ms, {probe.Summary()}" + (finding != null ? " " + finding : ""));
             }
             return 0;
         }
@@ -201,7 +214,7 @@ namespace MapFuzz
             var mutator = new Mutator(text);
             var stdout = Console.Out;
             Console.SetOut(TextWriter.Null); // the game's own echo stays out of the protocol
-            using var probe = new LoadProbe();
+            using var probe = new LoadProbe(LoadProbe.IsOther(args[1]));
             probe.Load(text, out _);
             probe.Load(text, out _);
             stdout.WriteLine("W");

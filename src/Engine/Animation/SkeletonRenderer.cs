@@ -98,6 +98,14 @@ namespace Engine.Animation
             Pose();
         }
 
+        /// Puts the current animation at a time of its cycle (a replayed pose).
+        public void Seek(float time)
+        {
+            if (_anim == null) return;
+            _time = time < 0f ? 0f : time > _anim.Duration ? _anim.Duration : time;
+            Pose();
+        }
+
         /// Back to the setup pose with no animation.
         public void ClearAnimation()
         {

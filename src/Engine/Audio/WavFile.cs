@@ -7,17 +7,19 @@ namespace Engine.Audio
     public static class WavFile
     {
         private const ushort FormatPcm = 1, FormatExtensible = 0xFFFE;
+        // minutes of CD-quality stereo: far more than any clip or track of the game
+        public const long MaxBytes = 256L << 20;
 
         public static WavFormat ReadHeader(string file)
         {
-            using var f = File.OpenRead(file);
+            using var f = Resources.SafeFile.Open(file, MaxBytes, out _);
             return ReadHeader(f, file);
         }
 
         /// The header and the sample bytes as stored (little-endian).
         public static WavFormat Read(string file, out byte[] data)
         {
-            using var f = File.OpenRead(file);
+            using var f = Resources.SafeFile.Open(file, MaxBytes, out _);
             var format = ReadHeader(f, file);
             data = new byte[format.DataLength];
             f.Position = format.DataOffset;

@@ -13,6 +13,13 @@ namespace Engine.Core
             if (_state == 0) _state = 1;
         }
 
+        /// The whole state: a recorded run keeps it, a replay puts it back, and the draws repeat.
+        public ulong State
+        {
+            get => _state;
+            set => _state = value == 0 ? 1 : value;
+        }
+
         private ulong Next()
         {
             // xorshift64*

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using Engine.Core;
 
 namespace Engine.Input
 {
@@ -33,8 +34,9 @@ namespace Engine.Input
                 line = line.Trim();
                 if (line.Length == 0) continue;
                 var parts = line.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
-                if (parts.Length < 2 || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frame) || frame < 0)
-                    throw new FormatException($"input line {n + 1}: expected 'FRAME +KEY', 'FRAME -KEY' or 'FRAME click NAME', got '{lines[n].Trim()}'");
+                // a frame is plain digits: no sign, no blanks
+                if (parts.Length < 2 || !IsDigits(parts[0]) || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
+                    throw new FormatException($"input line {n + 1}: expected 'FRAME +KEY', 'FRAME -KEY' or 'FRAME click NAME', got '{Shown(lines[n].Trim())}'");
                 if (parts[1] == "click")
                 {
                     if (parts.Length < 3) throw new FormatException($"input line {n + 1}: click needs one object name");
@@ -45,12 +47,22 @@ namespace Engine.Input
                 char sign = parts[1][0];
                 if ((sign != '+' && sign != '-') || parts.Length != 2 || !IsKeyName(parts[1].Substring(1)) ||
                     !Enum.TryParse(parts[1].Substring(1), false, out Key key) || key == Key.None)
-                    throw new FormatException($"input line {n + 1}: unknown key event '{parts[1]}'");
+                    throw new FormatException($"input line {n + 1}: unknown key event '{Shown(parts[1])}'");
                 s._events.Add(new Event { Frame = frame, Key = key, Down = sign == '+' });
             }
             s._events.Sort((a, b) => a.Frame.CompareTo(b.Frame));
             return s;
         }
+
+        private static bool IsDigits(string s)
+        {
+            if (s.Length == 0) return false;
+            foreach (char c in s) if (c < '0' || c > '9') return false;
+            return true;
+        }
+
+        // a line of the file as a message may show it: escaped and short
+        private static string Shown(string s) => LogText.Clean(s, 120);
 
         // a key by its name only: Enum.TryParse also takes numbers and comma lists ("+3", "+Left,Up")
         private static bool IsKeyName(string s)

@@ -75,9 +75,22 @@ namespace Game.Level
             manager.ResetCameraFollow();
         }
 
+        // colliders one map may build: every shipped map builds fewer than 200, and thousands of
+        // moving ones (1,900 fire bars of 6 flames) make each frame cost tens of milliseconds
+        public const int MaxColliders = 4000;
+
+        /// Null when the map just built stays within MaxColliders, else the fault; colliders is the
+        /// world's count before the build.
+        private string CheckBuilt(int colliders)
+        {
+            int built = Scene.Physics.ColliderCount - colliders;
+            return built > MaxColliders ? $"the map builds {built} colliders, more than the {MaxColliders} a level may have" : null;
+        }
+
         // a fault while building is the map's fault too: one line, and the level is left empty
         private bool Build(TiledMap map, string fileName)
         {
+            int colliders = Scene.Physics.ColliderCount;
             try
             {
                 foreach (var layer in map.Layers)
@@ -93,7 +106,11 @@ namespace Game.Level
                         case LayerHuongDan: if (layer.Objects != null) CreateHuongDan(layer.Objects); break;
                     }
                 }
-                return true;
+                string fault = CheckBuilt(colliders);
+                if (fault == null) return true;
+                Scene.Log.Write($"Err: map {fileName}: {fault}");
+                ResetMap();
+                return false;
             }
             catch (Exception e)
             {
@@ -107,15 +124,19 @@ namespace Game.Level
 
         private readonly MapCache _mapCache = new MapCache();
 
+        /// Drops the text and parse kept for a map resource: its file changed on disk, and the next
+        /// load reads it again.
+        public void ForgetMap(string name) => _mapCache.Forget(name);
+
         /// Levels built so far (the bench tells the frames that built one from the others).
         public int LoadCount;
 
         private TiledMap Read(string fileName)
         {
-            string text = _mapCache.Text(Scene.Resources, fileName);
+            string text = _mapCache.Text(Scene.Resources, fileName, out string readError);
             if (text == null)
             {
-                Scene.Log.Write($"Err: map {fileName} not found");
+                Scene.Log.Write(readError == null ? $"Err: map {fileName} not found" : $"Err: map {fileName}: " + TiledMapReader.Cap(readError));
                 return null;
             }
             var map = _mapCache.Parse(text, out string error);

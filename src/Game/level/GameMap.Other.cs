@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Engine.Drawing;
 using Game.Player;
@@ -27,6 +28,7 @@ namespace Game.Level
             if (BossScripts != null) BossScripts.GameObject.SetActive(false);
 
             Level = level;
+            StartingLevel();
             manager.Coin = Scene.Store.GetInt(StoreKeys.ModernCoin, 0);
             manager.Score = 0;
             manager.Live = 1;
@@ -50,6 +52,34 @@ namespace Game.Level
                 Height = map.Height;
                 SetCameraBounds(manager);
 
+                BuildOther(map, name);
+            }
+
+            hero.PlayerTransform.SetParent(null, true);
+            hero.PlayerTransform.Position = new Vector3(_playerInitPosition, 0f);
+            hero.GameObject.SetActive(true);
+            hero.ResetPlayer(false);
+            var p = hero.PlayerTransform.Position;
+            manager.GameCameraTransform.Position = new Vector3(p.X, p.Y + 3f, -10f);
+            manager.ResetCameraFollow();
+            bool continued = ContinuePage.Watched;
+            if (ContinuePage.Watched)
+            {
+                // a bought continue: back at the checkpoint, with the big-size protection
+                ContinuePage.Watched = false;
+                hero.PlayerTransform.Position = manager.CheckPoint;
+                StartCoroutine(hero.BigProtect(), nameof(PlayerController.BigProtect));
+            }
+            StartedLevel(string.Format(OtherMapPattern, Level), continued);
+        }
+
+        // a fault while building is the map's fault too: one line, and the level is left empty
+        private void BuildOther(OtherMap map, string name)
+        {
+            int colliders = Scene.Physics.ColliderCount;
+            string fault;
+            try
+            {
                 // back to front: a higher order is drawn in front, and a missing layer leaves no gap
                 int order = 0;
                 for (int i = 2; i >= 0; i--)
@@ -60,22 +90,15 @@ namespace Game.Level
                 }
                 foreach (var layer in map.Layers)
                     if (layer.Objects != null) BuildOtherLayer(layer.Name, layer.Objects);
+                fault = CheckBuilt(colliders);
             }
-
-            hero.PlayerTransform.SetParent(null, true);
-            hero.PlayerTransform.Position = new Vector3(_playerInitPosition, 0f);
-            hero.GameObject.SetActive(true);
-            hero.ResetPlayer(false);
-            var p = hero.PlayerTransform.Position;
-            manager.GameCameraTransform.Position = new Vector3(p.X, p.Y + 3f, -10f);
-            manager.ResetCameraFollow();
-            if (ContinuePage.Watched)
+            catch (Exception e)
             {
-                // a bought continue: back at the checkpoint, with the big-size protection
-                ContinuePage.Watched = false;
-                hero.PlayerTransform.Position = manager.CheckPoint;
-                StartCoroutine(hero.BigProtect(), nameof(PlayerController.BigProtect));
+                fault = $"could not be built ({e.GetType().Name}: {e.Message})";
             }
+            if (fault == null) return;
+            Scene.Log.Write($"Err: map {name}: " + TiledMapReader.Cap(fault));
+            ResetMap();
         }
 
         /// The background of a third-mode level; levels not in the table keep the one before.
@@ -114,10 +137,10 @@ namespace Game.Level
         // sheet and every drawn value is checked before the first object is placed.
         private OtherMap ReadOther(string name)
         {
-            string text = Scene.Resources.LoadText(name);
+            string text = _mapCache.Text(Scene.Resources, name, out string readError);
             if (text == null)
             {
-                Scene.Log.Write($"Err: map {name} not found");
+                Scene.Log.Write(readError == null ? $"Err: map {name} not found" : $"Err: map {name}: " + TiledMapReader.Cap(readError));
                 return null;
             }
             var map = OtherMapReader.Read(text, out string error);

@@ -66,14 +66,18 @@ namespace Game.Level
             manager.UpdateTopBar();
             // the arguments name the map, not the saved game read back just now
             string name = string.Format(ClassicMapPattern, map, level);
+            StartingLevel();
             LoadBackground();
             ShowTheme(tiledMap, background);
             Load(name);
+            bool continued = ContinuePage.Watched;
             AfterContinue();
+            StartedLevel(name, continued);
         }
 
         public void LoadTrollMap()
         {
+            StartingLevel();
             var manager = ManagerController.Instance;
             var store = Scene.Store;
             manager.Live = store.GetInt(StoreKeys.TrollLive + Level.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
@@ -104,7 +108,9 @@ namespace Game.Level
             hero.IsPlaying = true;
             hero.PlayerRigid.GravityScale = HeroValues.GravityScale;
             Load(TrollMapPrefix + Level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            bool continued = ContinuePage.Watched;
             AfterContinue();
+            StartedLevel(TrollMapPrefix + Level.ToString(System.Globalization.CultureInfo.InvariantCulture), continued);
         }
 
         /// Travel through a pipe: the map named by the pipe, with the sheet, background, time and

@@ -1,3 +1,4 @@
+using System;
 using System.IO;
 using Engine.Resources;
 using Game.Session;
@@ -11,6 +12,9 @@ namespace Game.Level
     {
         private FileWatch _reloadWatch;
         private string _playing;        // the resource of the level being played
+
+        /// The resource of the map being played ("Maps/level1_1"), or null before the first.
+        public string PlayingMap => _playing;
         private bool _playingOther;     // built by the third mode's loader
         private string _watched;        // the resource _reloadWatch follows
 
@@ -54,13 +58,20 @@ namespace Game.Level
         private void Reload()
         {
             string name = _playing;
-            _mapCache.Forget(name);
-            string fault = CheckReload(name);
+            string fault, text = null;
+            try { fault = CheckReload(name, out text); }
+            catch (Exception e)
+            {
+                // whatever the checks missed is still this save's fault, told on its own line
+                fault = $"unreadable ({e.GetType().Name}: {e.Message})";
+            }
             if (fault != null)
             {
+                // the cache keeps the text that built the running level: a continue or a death rebuilds that
                 Scene.Log.Write($"Reload {name}: " + TiledMapReader.Cap($"the running level is kept: {fault}"));
                 return;
             }
+            _mapCache.Replace(Scene.Resources, name, text);
             var manager = ManagerController.Instance;
             int score = manager.Score, coin = manager.Coin, live = manager.Live, time = manager.TimePlay;
             if (_playingOther) LoadOtherMap(Level);
@@ -74,15 +85,15 @@ namespace Game.Level
             Scene.Log.Write($"Reloaded {name}");
         }
 
-        // the checks the loaders make before building, without their log lines
-        private string CheckReload(string name)
+        // the checks the loaders make before building, on the file as saved, without their log
+        // lines and without touching the cache
+        private string CheckReload(string name, out string text)
         {
-            // the classic text and parse go into the cache, so the build that follows reads neither again
-            string text = _playingOther ? Scene.Resources.LoadText(name) : _mapCache.Text(Scene.Resources, name);
-            if (text == null) return "the file cannot be read";
+            text = Scene.Resources.LoadText(name, out string error);
+            if (text == null) return error ?? "the file cannot be read";
             if (_playingOther)
             {
-                var other = OtherMapReader.Read(text, out string error);
+                var other = OtherMapReader.Read(text, out error);
                 if (other == null) return error;
                 if (string.IsNullOrEmpty(other.Image) && other.TilesetSource != null)
                 {
@@ -91,6 +102,7 @@ namespace Game.Level
                 }
                 return UseOtherSheets(other);
             }
+            // parsed into the cache's parses, so the build that follows parses nothing again
             var map = _mapCache.Parse(text, out string fault);
             return map == null ? fault : CheckTiles(map);
         }

@@ -13,14 +13,24 @@ namespace Game.Level
         private string _folders;
         private int _folderCount = -1;
 
-        /// The map text of a resource, read once; null when it is missing (asked again next time).
-        public string Text(ResourceLoader resources, string name)
+        /// The map text of a resource, read once; null when it is missing or cannot be read (error
+        /// says why; asked again next time).
+        public string Text(ResourceLoader resources, string name, out string error)
         {
+            error = null;
             CheckFolders(resources);
             if (_texts.TryGetValue(name, out var text)) return text;
-            text = resources.LoadText(name);
+            text = resources.LoadText(name, out error);
             if (text != null) _texts[name] = text;
             return text;
+        }
+
+        /// Puts a resource's new text in place of the old one, once it is known to build.
+        public void Replace(ResourceLoader resources, string name, string text)
+        {
+            CheckFolders(resources);
+            Forget(name);
+            _texts[name] = text;
         }
 
         /// The map parsed from a text of this cache, parsed once; a text that does not parse is not kept.

@@ -9,6 +9,9 @@ namespace Game.Level
     public static class OtherMapReader
     {
         private const int MaxCells = 4_000_000;
+        public const long MaxDecodedCells = TiledLayout.MaxDecodedCells;
+        public const int MaxLayers = TiledLayout.MaxLayers;
+        public const int MaxFirstGid = 1 << 28;
 
         public static OtherMap Read(string text, out string error)
         {
@@ -18,9 +21,21 @@ namespace Game.Level
                 using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true });
                 return Read(doc.RootElement);
             }
-            catch (JsonException e) { error = "malformed JSON: " + e.Message; }
-            catch (FormatException e) { error = e.Message; }
+            catch (JsonException e) { error = TiledMapReader.Cap("malformed JSON: " + FirstLine(e.Message)); }
+            catch (FormatException e) { error = TiledMapReader.Cap(e.Message); }
+            catch (Exception e)
+            {
+                // anything the checks missed is still this map's fault
+                error = TiledMapReader.Cap("unreadable (" + e.GetType().Name + ": " + FirstLine(e.Message) + ")");
+            }
             return null;
+        }
+
+        private static string FirstLine(string s)
+        {
+            s ??= "";
+            int n = s.IndexOfAny(new[] { '\n', '\r' });
+            return n >= 0 ? s.Substring(0, n) : s;
         }
 
         /// The bare file name of a tileset image: the editor writes "../OtherMaps/tiles1.png" when the
@@ -37,6 +52,10 @@ namespace Game.Level
         // objects and drawn cells a third-mode map may hold: its coins and blocks are objects, so it
         // has more of them than a classic map, but stacked by the thousand they make a load crawl
         public const int MaxObjects = 2000;
+        // objects whose places fall in one 32-pixel cell: a pile of bodies at one spot costs every
+        // pair of them a contact each step (1,900 stacked enemies played at 5 fps)
+        public const int MaxObjectsPerCell = 8;
+        private const float CellPixels = 32f;
         public const int MaxTiles = TiledMapReader.MaxTiles;
 
         private static OtherMap Read(JsonElement root)
@@ -47,6 +66,7 @@ namespace Game.Level
                 throw Fault("the map has no \"layers\" array");
             if ((long)width * height > MaxCells) throw Fault($"{width} × {height} cells is too large");
             var flat = TiledLayout.Flatten(layers);
+            if (flat.Count > MaxLayers) throw Fault($"the map has {flat.Count} layers, more than {MaxLayers}");
             var grid = TiledLayout.GridOf(root, flat, width, height, MaxCells);
             var map = new OtherMap { Width = grid.Width, Height = grid.Height };
             if (root.TryGetProperty("tilesets", out var sets) && sets.ValueKind == JsonValueKind.Array && sets.GetArrayLength() > 0)
@@ -55,16 +75,26 @@ namespace Game.Level
                 if (first.ValueKind == JsonValueKind.Object)
                 {
                     if (first.TryGetProperty("image", out var img) && img.ValueKind == JsonValueKind.String)
-                        map.Image = BareName(img.GetString());
+                        map.Image = BareName(Text(img, "the first tileset's \"image\""));
                     // an external tileset: the loader reads its image when it needs the sheet
                     else if (first.TryGetProperty("source", out var src) && src.ValueKind == JsonValueKind.String)
-                        map.TilesetSource = src.GetString();
-                    if (first.TryGetProperty("firstgid", out var fg) && fg.TryGetInt32(out int g) && g >= 1) map.FirstGid = g;
+                        map.TilesetSource = Text(src, "the first tileset's \"source\"");
+                    if (first.TryGetProperty("firstgid", out var fg))
+                    {
+                        // every drawn value counts from it: a wrong one would draw the wrong tiles or none
+                        if (fg.ValueKind != JsonValueKind.Number || !fg.TryGetInt32(out int g) || g < 1 || g > MaxFirstGid)
+                            throw Fault($"the first tileset's \"firstgid\" must be a whole number from 1 to {MaxFirstGid}");
+                        map.FirstGid = g;
+                    }
                 }
             }
             int index = 0, objects = 0, tiles = 0;
+            long decoded = 0;
             foreach (var l in flat)
             {
+                if (l.ValueKind == JsonValueKind.Object && (l.TryGetProperty("data", out _) || l.TryGetProperty("chunks", out _))
+                    && (decoded += grid.Cells) > MaxDecodedCells)
+                    throw Fault($"the map's tile layers hold more than {MaxDecodedCells} cells in all");
                 var layer = ReadLayer(l, index++, grid);
                 if (layer.Objects != null && (objects += layer.Objects.Count) > MaxObjects)
                     throw Fault($"the map has more than {MaxObjects} objects");
@@ -73,7 +103,26 @@ namespace Game.Level
                         if (v != 0 && ++tiles > MaxTiles) throw Fault($"the map draws more than {MaxTiles} tiles");
                 map.Layers.Add(layer);
             }
+            CheckPiles(map);
             return map;
+        }
+
+        private static void CheckPiles(OtherMap map)
+        {
+            var counts = new Dictionary<long, int>();
+            foreach (var layer in map.Layers)
+            {
+                if (layer.Objects == null) continue;
+                foreach (var o in layer.Objects)
+                {
+                    long cx = (long)MathF.Floor(o.X / CellPixels), cy = (long)MathF.Floor(o.Y / CellPixels);
+                    long key = (cx << 32) ^ (cy & 0xFFFFFFFFL);
+                    int n = counts.TryGetValue(key, out int c) ? c + 1 : 1;
+                    if (n > MaxObjectsPerCell)
+                        throw Fault($"layer \"{Short(layer.Name)}\": more than {MaxObjectsPerCell} objects are stacked at one spot (x {o.X:0}, y {o.Y:0})");
+                    counts[key] = n;
+                }
+            }
         }
 
         private static int PositiveInt(JsonElement e, string key)
@@ -88,10 +137,12 @@ namespace Game.Level
             if (l.ValueKind != JsonValueKind.Object) throw Fault($"layer {index} is not an object");
             var layer = new OtherLayer
             {
-                Name = l.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString() : "",
-                Type = l.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString() : "",
+                Name = l.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? Text(n, $"layer {index}: \"name\"") : "",
+                Type = l.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String ? Text(t, $"layer {index}: \"type\"") : "",
             };
-            string where = $"layer {index} \"{layer.Name}\"";
+            string where = $"layer {index} \"{Short(layer.Name)}\"";
+            // ground and trap objects are boxes: each needs a size
+            bool boxes = layer.Name == GameMap.LayerPhysics || layer.Name == GameMap.LayerTrap;
             layer.Data = TiledLayout.Cells(l, grid, where);
             if (l.TryGetProperty("objects", out var objects))
             {
@@ -100,7 +151,7 @@ namespace Game.Level
                 int i = 0;
                 foreach (var o in objects.EnumerateArray())
                 {
-                    var obj = ReadObject(o, $"{where}, object {i++}");
+                    var obj = ReadObject(o, $"{where}, object {i++}", boxes);
                     // an infinite map's objects move with its grid
                     obj.X += grid.OffsetX;
                     obj.Y += grid.OffsetY;
@@ -110,7 +161,7 @@ namespace Game.Level
             return layer;
         }
 
-        private static TiledObject ReadObject(JsonElement o, string where)
+        private static TiledObject ReadObject(JsonElement o, string where, bool box)
         {
             if (o.ValueKind != JsonValueKind.Object) throw Fault($"{where} is not an object");
             var obj = new TiledObject
@@ -120,10 +171,13 @@ namespace Game.Level
                 Width = o.TryGetProperty("width", out _) ? Number(o, "width", where) : 0f,
                 Height = o.TryGetProperty("height", out _) ? Number(o, "height", where) : 0f,
             };
+            if (box && !(obj.Width > 0f && obj.Height > 0f))
+                throw Fault($"{where}: a box needs a \"width\" and a \"height\" above 0");
+            if (obj.Width < 0f || obj.Height < 0f) throw Fault($"{where}: \"width\" and \"height\" must not be negative");
             if (!o.TryGetProperty("properties", out var props)) return obj;
             if (props.ValueKind == JsonValueKind.Object)
             {
-                foreach (var p in props.EnumerateObject()) obj.Properties[p.Name] = Text(p.Value);
+                foreach (var p in props.EnumerateObject()) obj.Properties[Name(p, where)] = Value(p.Value, where);
             }
             else if (props.ValueKind == JsonValueKind.Array)
             {
@@ -132,29 +186,42 @@ namespace Game.Level
                 {
                     if (p.ValueKind != JsonValueKind.Object || !p.TryGetProperty("name", out var pn) || pn.ValueKind != JsonValueKind.String)
                         throw Fault($"{where}: a property has no name");
-                    obj.Properties[pn.GetString()] = p.TryGetProperty("value", out var pv) ? Text(pv) : "";
+                    obj.Properties[Text(pn, where)] = p.TryGetProperty("value", out var pv) ? Value(pv, where) : "";
                 }
             }
-            else throw Fault($"{where}: \"properties\" must be an object or an array");
+            else if (props.ValueKind != JsonValueKind.Null) throw Fault($"{where}: \"properties\" must be an object or an array");
             return obj;
         }
 
         private static float Number(JsonElement e, string key, string where)
         {
-            if (!e.TryGetProperty(key, out var v) || v.ValueKind != JsonValueKind.Number)
-                throw Fault($"{where}: \"{key}\" must be a number");
-            float f = v.GetSingle();
-            if (!float.IsFinite(f)) throw Fault($"{where}: \"{key}\" is not a finite number");
-            return f;
+            if (!e.TryGetProperty(key, out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d)
+                || !double.IsFinite(d) || Math.Abs(d) > TiledMapReader.MaxCoordinate)
+                throw Fault($"{where}: \"{key}\" must be a number of at most {TiledMapReader.MaxCoordinate:0} pixels");
+            return (float)d;
         }
 
-        private static string Text(JsonElement v) => v.ValueKind switch
+        private static string Name(JsonProperty p, string where)
         {
-            JsonValueKind.String => v.GetString(),
+            try { return p.Name; }
+            catch (InvalidOperationException) { throw Fault($"{where}: a property name is not valid text"); }
+        }
+
+        private static string Text(JsonElement v, string where)
+        {
+            try { return v.GetString(); }
+            catch (InvalidOperationException) { throw Fault($"{where}: a text is not valid (a lone surrogate?)"); }
+        }
+
+        private static string Value(JsonElement v, string where) => v.ValueKind switch
+        {
+            JsonValueKind.String => Text(v, where),
             JsonValueKind.Number => v.GetRawText(),
             JsonValueKind.True => "true",
             JsonValueKind.False => "false",
             _ => v.GetRawText(),
         };
+
+        private static string Short(string s) => s.Length <= 40 ? s : s.Substring(0, 39) + "…";
     }
 }

@@ -14,6 +14,9 @@ namespace Game.Level
     {
         private const uint FlipBits = 0xF0000000; // the editor keeps its flip and hex-turn flags in the top four bits of a tile value
         public const int MaxGroupDepth = 8;
+        // cells decoded over all tile layers of one map: many big layers are a bomb even when no one layer is
+        public const long MaxDecodedCells = 8_000_000;
+        public const int MaxLayers = 256;
 
         /// The cell grid every tile layer of a map is read into: the map's own size, or for an infinite
         /// map the bounds of all chunks of all layers. (X, Y) is the grid's top-left cell in the editor's
@@ -39,7 +42,7 @@ namespace Game.Level
             foreach (var l in layers.EnumerateArray())
             {
                 bool group = l.ValueKind == JsonValueKind.Object &&
-                    ((l.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String && t.ValueEquals("group"))
+                    ((l.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String && IsGroup(t, l))
                      || l.TryGetProperty("layers", out _));
                 if (!group)
                 {
@@ -52,6 +55,12 @@ namespace Game.Level
                 if (depth + 1 > MaxGroupDepth) throw new FormatException($"{name}: groups are nested deeper than {MaxGroupDepth}");
                 Flatten(inner, into, depth + 1);
             }
+        }
+
+        private static bool IsGroup(JsonElement type, JsonElement layer)
+        {
+            try { return type.ValueEquals("group"); }
+            catch (InvalidOperationException) { throw new FormatException($"layer \"{NameOf(layer)}\": \"type\" is not valid text"); }
         }
 
         /// The grid of a map: finite from "width" and "height"; infinite from its chunks.

@@ -84,7 +84,7 @@ namespace Game.Level
         // one pass over one map, with its running totals
         private sealed class Reading
         {
-            private long _cells;
+            private long _cells, _decoded;
             private int _tiles, _objects, _points;
             private TiledMap _map;
             private TiledLayout.Grid _grid;
@@ -96,6 +96,7 @@ namespace Game.Level
                 if (!root.TryGetProperty("layers", out var layers) || layers.ValueKind != JsonValueKind.Array)
                     throw new MapFault("the map has no \"layers\" array");
                 var flat = TiledLayout.Flatten(layers);
+                if (flat.Count > TiledLayout.MaxLayers) throw new MapFault($"the map has {flat.Count} layers, more than {TiledLayout.MaxLayers}");
                 _grid = TiledLayout.GridOf(root, flat, width, height, MaxCells);
                 _map = new TiledMap { Width = _grid.Width, Height = _grid.Height };
                 _cells = _grid.Cells;
@@ -130,6 +131,8 @@ namespace Game.Level
                 var layer = new TiledLayer { Name = name };
                 if (tiles)
                 {
+                    if ((l.TryGetProperty("data", out _) || l.TryGetProperty("chunks", out _)) && (_decoded += _grid.Cells) > TiledLayout.MaxDecodedCells)
+                        throw new MapFault($"the map's tile layers hold more than {TiledLayout.MaxDecodedCells} cells in all");
                     layer.Data = TiledLayout.Cells(l, _grid, where);
                     if (layer.Data != null)
                         foreach (int v in layer.Data)

@@ -23,29 +23,33 @@ namespace Game.Level
                 error = $"the tileset \"{Short(source)}\" lies outside the content folders";
                 return null;
             }
-            string file = resources.FindFile(relative);
+            string file = resources.FindFile(relative, out bool outside);
             if (file == null)
             {
-                error = $"the tileset file {Short(relative)} not found";
+                error = outside ? $"the tileset file {Short(relative)} is a link that leads out of the content folders"
+                    : $"the tileset file {Short(relative)} not found";
                 return null;
             }
             try
             {
-                if (new FileInfo(file).Length > MaxBytes)
+                bool xml = relative.EndsWith(".tsx", StringComparison.OrdinalIgnoreCase);
+                if (!xml && !relative.EndsWith(".tsj", StringComparison.OrdinalIgnoreCase) && !relative.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+                    throw new FormatException("is neither .tsx nor .tsj");
+                string text;
+                try { text = SafeFile.ReadText(file, MaxBytes); }
+                catch (IOException e)
                 {
-                    error = $"the tileset file {Short(relative)} is larger than {MaxBytes} bytes";
+                    error = TiledMapReader.Cap($"the tileset file {Short(relative)} cannot be read: {e.Message}");
                     return null;
                 }
-                string image = relative.EndsWith(".tsx", StringComparison.OrdinalIgnoreCase) ? FromXml(file)
-                    : relative.EndsWith(".tsj", StringComparison.OrdinalIgnoreCase) || relative.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? FromJson(file)
-                    : throw new FormatException("is neither .tsx nor .tsj");
+                string image = xml ? FromXml(text) : FromJson(text);
                 if (string.IsNullOrEmpty(image)) throw new FormatException("names no single image");
                 return OtherMapReader.BareName(image);
             }
             catch (Exception e) when (e is XmlException || e is JsonException || e is FormatException || e is IOException
                                       || e is UnauthorizedAccessException || e is InvalidOperationException)
             {
-                error = TiledMapReader.Cap($"the tileset file {Short(relative)} is broken: {e.Message}");
+                error = TiledMapReader.Cap($"the tileset file {Short(relative)} is broken: {FirstLine(e.Message)}");
                 return null;
             }
         }
@@ -70,10 +74,10 @@ namespace Game.Level
             return parts.Count == 0 ? null : string.Join("/", parts);
         }
 
-        private static string FromXml(string file)
+        private static string FromXml(string text)
         {
             var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null, MaxCharactersInDocument = MaxBytes };
-            using var reader = XmlReader.Create(file, settings);
+            using var reader = XmlReader.Create(new StringReader(text), settings);
             var doc = new XmlDocument { XmlResolver = null };
             doc.Load(reader);
             var root = doc.DocumentElement;
@@ -82,12 +86,19 @@ namespace Game.Level
             return root["image"]?.GetAttribute("source");
         }
 
-        private static string FromJson(string file)
+        private static string FromJson(string text)
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            using var doc = JsonDocument.Parse(text);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException("is not a JSON object");
             return root.TryGetProperty("image", out var img) && img.ValueKind == JsonValueKind.String ? img.GetString() : null;
+        }
+
+        private static string FirstLine(string s)
+        {
+            s ??= "";
+            int n = s.IndexOfAny(new[] { '\n', '\r' });
+            return n >= 0 ? s.Substring(0, n) : s;
         }
 
         private static string Short(string s) => s.Length <= 60 ? s : s.Substring(0, 59) + "…";

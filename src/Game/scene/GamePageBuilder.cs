@@ -96,6 +96,7 @@ namespace Game.Composition
             page.TxtCoin = UiKit.Text(scene, pt, "TxtCoin", "", new Vector2(-100f, 25f), new Vector2(180f, 40f), 32f);
             UiKit.Image(scene, pt, "InfoLiveIcon", new Vector2(80f, 25f), new Vector2(32f, 32f), Color.Red, "icon_life");
             page.TxtLive = UiKit.Text(scene, pt, "TxtLive", "", new Vector2(160f, 25f), new Vector2(120f, 40f), 32f);
+            page.TxtRecord = UiKit.Text(scene, pt, "TxtRecord", "", new Vector2(0f, 70f), new Vector2(720f, 32f), 24f);
             var size = new Vector2(320f, 64f);
             page.NewGameObj = UiKit.Button(scene, pt, "NewGameObj", "<<NEW GAME>>", new Vector2(-180f, 125f), size, page.ButtonNewGame, 24f).GameObject;
             var next = UiKit.Button(scene, pt, "ButtonContinue", "CONTINUE>>", new Vector2(180f, 125f), size, page.ButtonNext, 24f);

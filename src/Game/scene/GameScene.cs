@@ -25,6 +25,9 @@ namespace Game.Composition
         public SoundController Sound;
         public ScreensBuilder.Screens Screens;
         public BackgroundController Background;
+        public Game.Session.RunClock Runs;
+        public Game.Fx.GhostRecorder Recorder;
+        public Game.Fx.Ghost Ghost;
 
         public static GameScene Build(GameOptions options)
         {
@@ -76,6 +79,8 @@ namespace Game.Composition
                 m.PlayerController = g.Player;
                 m.GamePage = g.GamePage;
             });
+            g.Map.Seed = options.Seed;
+            RunsBuilder.Build(g);
             MonsterTemplates.Compose(g);
             g.Map.FinishObject ??= FinishBuilder.Build(scene).GameObject;
             SpecialMonsterTemplates.Compose(g);

@@ -62,6 +62,7 @@ namespace Game.Composition
             for (int i = 0; i < TrollEntries; i++)
                 Item<TrollLevelItem>(scene, contain, new Vector2((i - 2) * 200f, 0f), new Vector2(144f, 108f), 56f);
             UiKit.Button(scene, t, "ButtonBack", "<<BACK", new Vector2(-480f, BackY), new Vector2(240f, 64f), mode.ButtonTrollMapBackSelectMode, 32f);
+            page.RecordLine = UiKit.Text(scene, t, "RecordLine", "", new Vector2(0f, 140f), new Vector2(900f, 32f), 24f);
             return page;
         }
 
@@ -98,6 +99,7 @@ namespace Game.Composition
             grid.Thumb = UiKit.Image(scene, track.Transform, "ScrollThumb", Vector2.Zero, new Vector2(12f, 100f), Color.White);
             grid.Thumb.RaycastTarget = false;
             UiKit.Button(scene, t, "ButtonBack", "<<BACK", new Vector2(-480f, BackY), new Vector2(240f, 64f), mode.ButtonOtherMapBackSelectMode, 32f);
+            page.RecordLine = UiKit.Text(scene, t, "RecordLine", "", new Vector2(80f, BackY), new Vector2(700f, 32f), 24f);
             return page;
         }
 
@@ -113,6 +115,10 @@ namespace Game.Composition
             item.LockedNumber = UiKit.Text(scene, img.Transform, "LockedNumber", "", new Vector2(-(box.X * 0.5f + pad), -(small * 0.5f + pad)),
                 box, small, TextAnchor.Right, new Vector2(1f, 1f));
             item.LockedNumber.Color = new Color(1f, 1f, 1f, 0.8f);
+            item.ParMark = UiKit.Text(scene, img.Transform, "ParMark", "*", new Vector2(box.X * 0.5f + pad, small * 0.5f + pad),
+                box, small, TextAnchor.Left, Vector2.Zero);
+            item.ParMark.Color = new Color(1f, 0.85f, 0.2f, 1f);
+            item.ParMark.GameObject.SetActive(false);
             item.UnLockLevelImg = UiKit.Find(scene, "level_open");
             item.LockLevelImg = UiKit.Find(scene, "level_locked");
             return item;

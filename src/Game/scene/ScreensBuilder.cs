@@ -55,6 +55,8 @@ namespace Game.Composition
                 n.Highlight = Highlight(scene);
             });
             s.Other = MenuPagesBuilder.Other(scene, c, s.Mode, s.Navigator);
+            s.Troll.Navigator = s.Navigator;
+            s.Other.Navigator = s.Navigator;
             s.Pages.Pages.Add(s.Home);
             s.Pages.Pages.Add(s.Mode);
             s.Pages.Pages.Add(s.Troll);
@@ -127,8 +129,10 @@ namespace Game.Composition
             panel.TextSfx = UiKit.Text(scene, t, "TextSfx", "", new Vector2(-120f, -140f), new Vector2(360f, 40f), 24f, TextAnchor.Left);
             UiKit.Button(scene, t, "ButtonSfxDown", "-", new Vector2(200f, -140f), small, panel.ButtonSfxDown, 32f);
             UiKit.Button(scene, t, "ButtonSfxUp", "+", new Vector2(290f, -140f), small, panel.ButtonSfxUp, 32f);
-            var full = UiKit.Button(scene, t, "ButtonFullScreen", "FULL SCREEN: OFF", new Vector2(0f, -75f), new Vector2(440f, 52f), panel.ButtonFullScreen, 24f);
+            var full = UiKit.Button(scene, t, "ButtonFullScreen", "FULL SCREEN: OFF", new Vector2(-212f, -75f), new Vector2(410f, 52f), panel.ButtonFullScreen, 24f);
             panel.TextFullScreen = full.GetComponentInChildren<UIText>(true);
+            var ghost = UiKit.Button(scene, t, "ButtonGhost", "GHOST: OFF", new Vector2(212f, -75f), new Vector2(410f, 52f), panel.ButtonGhost, 24f);
+            panel.TextGhost = ghost.GetComponentInChildren<UIText>(true);
             int n = Engine.Input.KeyBindings.Actions.Length;
             panel.TextKeys = new UIText[n];
             for (int i = 0; i < n; i++)

@@ -25,6 +25,8 @@ namespace Game.Screens
         /// a stage cleared, the game over, the mode finished).
         public UIText TxtHeadline;
         public string Headline = "";
+        /// The info panel's times: the run's, the best and par ("TIME 41.3  BEST 39.8  PAR 35.2").
+        public UIText TxtRecord;
 
         public const string HeadlineReady = "GET READY!", HeadlineLifeLost = "LIFE LOST", HeadlineGameOver = "GAME OVER",
             HeadlineStageClear = "STAGE CLEAR!", HeadlineModeDone = "ALL LEVELS CLEAR!";
@@ -103,6 +105,8 @@ namespace Game.Screens
         }
 
         public void ShowInfor() => UpdateInfor();
+
+        public void SetRecord(string text) => Set(TxtRecord, text ?? "");
 
         public void SetHeadline(string text)
         {
@@ -211,6 +215,7 @@ namespace Game.Screens
             var m = ManagerController.Instance;
             var map = GameMap.Instance;
             SetHeadline(map.Mode == 1 && m.Live > 0 ? HeadlineLifeLost : HeadlineGameOver);
+            SetRecord(null);
             if (map.Mode == 1)
             {
                 m.SaveGame();
@@ -256,6 +261,13 @@ namespace Game.Screens
         {
             GameCompleteShown++;
             Ads.ShowInterstitial();
+            // timed before the level advances, while the clock still names the level won
+            var clock = RunClock.Instance;
+            if (clock != null)
+            {
+                clock.OnWin();
+                SetRecord(clock.Summary());
+            }
             GameMap.Instance.NextLevel();
             var m = ManagerController.Instance;
             var map = GameMap.Instance;

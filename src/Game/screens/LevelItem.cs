@@ -15,6 +15,13 @@ namespace Game.Screens
         /// Shown on a locked item beside its lock: the number it will open as (the first child,
         /// the open number, stays off).
         public UIText LockedNumber;
+        /// A gold mark in the corner once the player's best beats the level's par.
+        public UIText ParMark;
+
+        public void ShowParMark(bool beaten)
+        {
+            if (ParMark != null && ParMark.GameObject.ActiveSelf != beaten) ParMark.GameObject.SetActive(beaten);
+        }
         /// Times a locked item answered a click (a shake and a buzz).
         public int Refusals;
         public const float ShakeDistance = 8f, ShakeStep = 0.05f;

@@ -12,6 +12,43 @@ namespace Game.Screens
 
         protected abstract string MaxKey { get; }
 
+        /// The map a level of this list plays.
+        public abstract string ResourceOf(int level);
+
+        /// Under the grid: the focused level's best and par ("LEVEL 7  BEST 39.8  PAR 35.2").
+        public Engine.UI.UIText RecordLine;
+        public MenuNavigator Navigator;
+        private Engine.UI.UIButton _recordOf;
+
+        public override void ShowPage()
+        {
+            base.ShowPage();
+            RefreshMarks();
+        }
+
+        /// A mark on every level whose best beats its par.
+        public void RefreshMarks()
+        {
+            var clock = Game.Session.RunClock.Instance;
+            if (PannelContain == null || clock == null) return;
+            for (int i = 0; i < PannelContain.ChildCount; i++)
+            {
+                var item = PannelContain.GetChild(i).GameObject.GetComponent<LevelItem>();
+                item?.ShowParMark(clock.ParBeaten(ResourceOf(item.Level)));
+            }
+        }
+
+        protected override void Update()
+        {
+            var f = Navigator != null ? Navigator.Focused : null;
+            if (f == _recordOf || RecordLine == null) return;
+            _recordOf = f;
+            var item = f != null ? f.GameObject.GetComponent<LevelItem>() : null;
+            var clock = Game.Session.RunClock.Instance;
+            RecordLine.Text = item == null || clock == null ? "" :
+                "LEVEL " + item.Level.ToString(System.Globalization.CultureInfo.InvariantCulture) + "  " + clock.Record(ResourceOf(item.Level));
+        }
+
         protected override void Start() => Fill();
 
         /// Opens the items for levels 1 to the stored maximum (default 1), locks the rest.

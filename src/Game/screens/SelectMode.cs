@@ -28,6 +28,8 @@ namespace Game.Screens
             }
             page.UpdateInfor();
             page.SetHeadline(GamePage.HeadlineReady);
+            var clock = Game.Session.RunClock.Instance;
+            page.SetRecord(clock != null ? clock.Record(GameMap.Instance.LevelResource) : null);
             page.ShowPanel(page.GameoverPopop);
         }
 

@@ -8,6 +8,8 @@ namespace Game.Screens
 
         protected override string MaxKey => MaxOtherPlayed;
 
+        public override string ResourceOf(int level) => string.Format(System.Globalization.CultureInfo.InvariantCulture, Game.Level.GameMap.OtherMapPattern, level);
+
         protected override void Awake() => Instance = this;
 
         public static void UpdateMaxLevelPlayed(int level) =>

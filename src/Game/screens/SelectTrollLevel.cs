@@ -8,6 +8,8 @@ namespace Game.Screens
 
         protected override string MaxKey => MaxOtherPlayed;
 
+        public override string ResourceOf(int level) => Game.Level.GameMap.TrollMapPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
         protected override void Awake() => Instance = this;
 
         public static void UpdateMaxLevelPlayed(int level) =>

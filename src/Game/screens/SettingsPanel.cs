@@ -13,7 +13,7 @@ namespace Game.Screens
         public const int VolumeStep = 10;
         public const string FullScreenKey = "Fullscreen";
 
-        public UIText TextMusic, TextSfx, TextFullScreen;
+        public UIText TextMusic, TextSfx, TextFullScreen, TextGhost;
         /// A line under the keys: what the last remap did ("FIRE TAKES SPACE", a refused key).
         public UIText TextNote;
         public string Note = "";
@@ -75,6 +75,17 @@ namespace Game.Screens
         public void ButtonFullScreen()
         {
             ToggleFullScreen?.Invoke();
+            Refresh();
+            Click.Play();
+        }
+
+        private static readonly string[] GhostLabels = { "GHOST: OFF", "GHOST: BEST", "GHOST: PAR" };
+
+        /// Off, the player's best run, the agent's par run: what the ghost plays from the next start.
+        public void ButtonGhost()
+        {
+            int next = (Game.Fx.Ghost.Choice(Scene.Store) + 1) % GhostLabels.Length;
+            Scene.Store.SetInt(Game.Fx.Ghost.StoreKey, next);
             Refresh();
             Click.Play();
         }
@@ -167,6 +178,8 @@ namespace Game.Screens
             bool full = IsFullScreen != null ? IsFullScreen() : store.GetInt(FullScreenKey, 0) != 0;
             _shownFull = full;
             if (TextFullScreen != null) TextFullScreen.Text = full ? "FULL SCREEN: ON" : "FULL SCREEN: OFF";
+            int ghost = Game.Fx.Ghost.Choice(store);
+            if (TextGhost != null) TextGhost.Text = GhostLabels[ghost >= 0 && ghost < GhostLabels.Length ? ghost : 0];
             if (TextKeys == null) return;
             for (int i = 0; i < TextKeys.Length && i < KeyBindings.Actions.Length; i++)
             {

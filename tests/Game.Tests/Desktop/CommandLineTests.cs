@@ -172,12 +172,13 @@ namespace Game.Tests.Desktop
         }
 
         [FullDeviceFact]
-        public void A_trace_that_cannot_be_written_to_the_end_keeps_the_stats_and_says_so()
+        public void A_trace_onto_a_device_is_refused_before_the_run()
         {
+            // a device is not a file of the game's: not even /dev/full, which only fails the writes
             var (code, output, errors) = Run("--headless", "--frames", "30", "--stats", "--prefs", "memory", "--trace", "/dev/full");
-            Assert.Equal(1, code);
-            Assert.Contains("--trace /dev/full: writing failed", errors);
-            Assert.Equal(30, LastJson(output).GetProperty("frames").GetInt32());
+            Assert.Equal(2, code);
+            Assert.Contains("--trace /dev/full is not a regular file", errors);
+            Assert.Equal("", output);
         }
     }
 }

@@ -1,0 +1,28 @@
+using Engine.Storage;
+
+namespace Game.Session
+{
+    /// The player's best finish of each level, in frames of 1/60 s, kept in the store under
+    /// "Best" followed by the level's map ("BestMaps/level1_2"); 0 or missing: never finished.
+    public static class BestTimes
+    {
+        public const string Prefix = "Best";
+        public const int FramesPerSecond = 60;
+
+        public static int Get(IntStore store, string resource) => store.GetInt(Prefix + resource, 0);
+
+        /// Keeps frames when they beat the stored best (or there is none); true when they did.
+        public static bool Offer(IntStore store, string resource, int frames)
+        {
+            if (frames <= 0 || string.IsNullOrEmpty(resource)) return false;
+            int best = Get(store, resource);
+            if (best > 0 && best <= frames) return false;
+            store.SetInt(Prefix + resource, frames);
+            return true;
+        }
+
+        /// "41.3": seconds with one decimal; "-" for none.
+        public static string Seconds(int frames) =>
+            frames <= 0 ? "-" : (frames / (float)FramesPerSecond).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,154 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text.Json;
+using Engine.Input;
+using Engine.Storage;
+using Game.Fx;
+using Game.Session;
+
+namespace Game.Tests.Records
+{
+    /// Best times, par, recorded runs and their replay, and the ghost that plays a kept trace.
+    public class RunRecordTests
+    {
+        // a run to a flagpole at column 20, with a coin on the way and a walker to jump
+        private static string Level() => new MapFixture(40, 13).Floor().Start(11, 3)
+            .Tiles("Item", (10, 20, 31), (11, 8, 26)).Tiles("Monster", (11, 14, 19)).ToString();
+
+        // the same without the walker: a win that takes exactly as long as the wait before it
+        private static string Plain() => new MapFixture(40, 13).Floor().Start(11, 3).Tiles("Item", (10, 20, 31)).ToString();
+
+        private const string Script = "5 +Right\n40 +Space\n60 -Space\n";
+
+        private static (JsonElement Stats, int Code) Run(string dir, params string[] args)
+        {
+            var output = new StringWriter();
+            var (oldOut, oldErr) = (Console.Out, Console.Error);
+            Console.SetOut(output);
+            Console.SetError(new StringWriter());
+            int code;
+            try
+            {
+                var all = new List<string> { "--headless", "--stats", "--content", dir };
+                all.AddRange(args);
+                code = global::Desktop.Program.Main(all.ToArray());
+            }
+            finally { Console.SetOut(oldOut); Console.SetError(oldErr); }
+            var lines = output.ToString().Trim().Split('\n');
+            return (JsonDocument.Parse(lines[^1]).RootElement, code);
+        }
+
+        private static string Folder()
+        {
+            string dir = Path.Combine(Path.GetTempPath(), "runs-" + Path.GetRandomFileName());
+            Directory.CreateDirectory(Path.Combine(dir, "Maps"));
+            File.WriteAllText(Path.Combine(dir, "Maps", "level1_1.json"), Level());
+            File.WriteAllText(Path.Combine(dir, "input.txt"), Script);
+            return dir;
+        }
+
+        [Fact]
+        public void A_recorded_run_replays_to_the_same_score_and_finish_frame()
+        {
+            string dir = Folder();
+            string rec = Path.Combine(dir, "run.txt");
+            var (first, code) = Run(dir, "--mode", "1", "--level", "1", "--frames", "900", "--prefs", "memory",
+                "--input", Path.Combine(dir, "input.txt"), "--record", rec);
+            Assert.Equal(0, code);
+            Assert.Equal(1, first.GetProperty("wins").GetInt32());
+            var run = global::Desktop.RunFile.Parse(File.ReadAllText(rec), out string error);
+            Assert.Null(error);
+            Assert.True(run.WinFrame > 0);
+            Assert.True(File.Exists(rec + global::Desktop.RunReplay.GhostExtension));
+
+            var (again, code2) = Run(dir, "--replay", rec);
+            Assert.Equal(0, code2);
+            Assert.Equal(1, again.GetProperty("wins").GetInt32());
+            Assert.Equal(first.GetProperty("score").GetInt32(), again.GetProperty("score").GetInt32());
+            Assert.Equal(first.GetProperty("coins").GetInt32(), again.GetProperty("coins").GetInt32());
+            // recorded again from the replay: the same win frame
+            string rec2 = Path.Combine(dir, "run2.txt");
+            Run(dir, "--replay", rec, "--record", rec2);
+            Assert.Equal(run.WinFrame, global::Desktop.RunFile.Parse(File.ReadAllText(rec2), out _).WinFrame);
+        }
+
+        [Theory]
+        [InlineData("--replay", "nothing.txt", "cannot be read")]
+        [InlineData("--replay", "input.txt", "is not a recorded run")]
+        public void A_replay_that_is_not_a_recorded_run_is_refused_in_one_line(string option, string file, string said)
+        {
+            string dir = Folder();
+            var err = new StringWriter();
+            var oldErr = Console.Error;
+            Console.SetError(err);
+            int code;
+            try { code = global::Desktop.Program.Main(new[] { "--headless", option, Path.Combine(dir, file) }); }
+            finally { Console.SetError(oldErr); }
+            Assert.Equal(2, code);
+            Assert.Contains(said, err.ToString());
+        }
+
+        [Fact]
+        public void The_best_time_is_kept_across_runs_and_only_improves()
+        {
+            var store = new MemoryIntStore();
+            int Win(int waitFrames)
+            {
+                var g = TestGame.Create(new Dictionary<string, string> { ["Maps/level1_1.json"] = Plain() }, store);
+                g.Map.Mode = 1;
+                g.Map.LoadMap1(1, 1);
+                for (int i = 0; i < waitFrames; i++) g.Scene.Step(1f / 60f);
+                g.Scene.Input.SetKey(Key.Right, true);
+                for (int i = 0; i < 900 && g.GamePage.GameCompleteShown == 0; i++) g.Scene.Step(1f / 60f);
+                Assert.Equal(1, g.GamePage.GameCompleteShown);
+                Assert.Contains("TIME " + BestTimes.Seconds(g.Runs.LastFrames), g.GamePage.TxtRecord.Text);
+                return g.Runs.LastFrames;
+            }
+            int slow = Win(60);
+            Assert.Equal(slow, BestTimes.Get(store, "Maps/level1_1"));
+            int fast = Win(0);
+            Assert.True(fast < slow);
+            Assert.Equal(fast, BestTimes.Get(store, "Maps/level1_1"));
+            Win(30); // slower again: the best stays
+            Assert.Equal(fast, BestTimes.Get(store, "Maps/level1_1"));
+        }
+
+        [Theory]
+        [InlineData(1f / 60f)]
+        [InlineData(1f / 30f)]
+        public void The_ghost_stands_where_its_trace_says_on_every_frame(float dt)
+        {
+            var trace = new GhostTrace();
+            for (int i = 0; i < 200; i++) trace.Set(i, 2f + i * 0.05f, -5f + (i % 30) * 0.02f, i < 100 ? "chay" : "nhay len", i * 0.01f, i % 50 < 25, false);
+            var store = new MemoryIntStore();
+            store.SetInt(Ghost.StoreKey, Ghost.Par);
+            var g = TestGame.Create(new Dictionary<string, string>
+            {
+                ["Maps/level1_1.json"] = Level(),
+                ["Replays/Maps/level1_1.ghost.txt"] = trace.Format("Maps/level1_1"),
+            }, store);
+            g.Map.LoadMap1(1, 1);
+            Assert.NotNull(g.Ghost.Trace);
+            for (int f = 0; f < 120; f++)
+            {
+                g.Scene.Step(dt);
+                int i = g.Runs.Frames;
+                if (i >= g.Ghost.Trace.Count) break;
+                var t = g.Ghost.Trace[i];
+                var at = g.Ghost.Transform.Position;
+                Assert.Equal(t.X, at.X, 3);
+                Assert.Equal(t.Y, at.Y, 3);
+                Assert.True(g.Ghost.Small.GameObject.ActiveSelf);
+                Assert.Equal(t.Flip, g.Ghost.Small.FlipX);
+                Assert.Equal(g.Ghost.Trace.Animations[t.Animation], g.Ghost.Small.CurrentAnimation);
+            }
+            // off in the settings: no ghost at the next start
+            store.SetInt(Ghost.StoreKey, Ghost.Off);
+            g.Map.LoadMap1(1, 1);
+            g.Scene.Step(dt);
+            Assert.Null(g.Ghost.Trace);
+            Assert.False(g.Ghost.Small.GameObject.ActiveSelf);
+        }
+    }
+}
