@@ -22,6 +22,9 @@ namespace Game.Level
 
         public bool LiveReload => _reloadWatch != null;
 
+        /// The resource of the level being played (null before the first).
+        public string PlayingMap => _playing;
+
         private void Playing(string name, bool other)
         {
             _playing = name;

@@ -3,6 +3,7 @@ using Engine.Physics;
 using Game.Composition;
 using Game.Items;
 using Game.Level;
+using Game.Platforms;
 using Game.Sound;
 
 namespace Game.Player
@@ -48,7 +49,8 @@ namespace Game.Player
 
         protected override void FixedUpdate()
         {
-            if (!_isJumping) return;
+            // a dead hero, or one on the flagpole, keeps the pose and the gravity his exit gave him
+            if (!_isJumping || !IsPlaying) return;
             if (PlayerRigid.Velocity.Y <= 0f)
             {
                 if (_isGrounded) _isJumping = false;
@@ -58,8 +60,6 @@ namespace Game.Player
                     Play(AnimFall, false, 1f);
                 }
             }
-            // the death hop rises through the level without a body: it strikes nothing
-            if (!IsPlaying) return;
             var header = CheckHeader();
             if (header != null && PlayerRigid.Velocity.Y >= 0f)
             {
@@ -77,9 +77,28 @@ namespace Game.Player
                 var c = _hits[i].Collider;
                 if (c == null) continue;
                 if (c.GameObject.CompareTag("Destroy")) c.GetComponent<IBreakable>()?.Break();
-                if (!c.IsTrigger) return true;
+                if (!c.IsTrigger)
+                {
+                    _ground = c;
+                    return true;
+                }
             }
+            _ground = null;
             return false;
+        }
+
+        /// Stands on ground that stays where it is: not a moving, falling or crumbling platform, nor a lift.
+        public bool IsOnStaticGround
+        {
+            get
+            {
+                var c = _ground;
+                if (!_isGrounded || c == null || !c.GameObject.ActiveInHierarchy || PlayerTransform.Parent != null) return false;
+                var body = c.Attached;
+                if (body != null && body.BodyType != BodyType.Static) return false;
+                if (c.GameObject.CompareTag("Destroy")) return false;
+                return c.GameObject.GetComponentInParent<platformbase>() == null;
+            }
         }
 
         public Collider CheckHeader()
