@@ -15,7 +15,8 @@ namespace Game.Player
         {
             var input = Scene.Input;
             if (_growPending && IsPlaying && !_isSlipOn && BigFits()) Grow();
-            if (!_isGrounded && CheckGround())
+            // the death hop passes through the ground: it lands nowhere
+            if (IsPlaying && !_isGrounded && CheckGround())
             {
                 PlayerRigid.GravityScale = HeroValues.GravityScale;
                 var p = PlayerTransform.Position;
