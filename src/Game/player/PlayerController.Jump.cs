@@ -3,7 +3,6 @@ using Engine.Physics;
 using Game.Composition;
 using Game.Items;
 using Game.Level;
-using Game.Platforms;
 using Game.Sound;
 
 namespace Game.Player
@@ -94,10 +93,7 @@ namespace Game.Player
             {
                 var c = _ground;
                 if (!_isGrounded || c == null || !c.GameObject.ActiveInHierarchy || PlayerTransform.Parent != null) return false;
-                var body = c.Attached;
-                if (body != null && body.BodyType != BodyType.Static) return false;
-                if (c.GameObject.CompareTag("Destroy")) return false;
-                return c.GameObject.GetComponentInParent<platformbase>() == null;
+                return !c.GameObject.CompareTag("Destroy") && IsStill(c);
             }
         }
 

@@ -46,6 +46,8 @@ namespace Game.Composition
         public const float GroundProbeLength = 0.1f; // floor and stomp probes, down from the feet
         public const float HeadProbeLength = 0.05f;  // up from the top of the body
         public const float HeadProbeThickness = 0.02f;
+        // a platform that rose this far into the feet after the step is stood on, not sunk into
+        public const float RisingGroundCatch = 0.15f;
         public const float ContactProbeHeight = 0.8f; // of the body's height
         // the solver rests two touching bodies a skin apart: the contact probe reaches over that gap on both sides
         public const float ContactProbeWidening = 2f * SceneValues.ContactSkin;
