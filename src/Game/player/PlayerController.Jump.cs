@@ -16,6 +16,7 @@ namespace Game.Player
         {
             if (!IsPlaying || !_isGrounded) return;
             _isGrounded = false;
+            _onSlope = false;
             PlayerRigid.GravityScale = HeroValues.GravityScale;
             var p = PlayerTransform.Position;
             GameMap.Instance?.CreateHitGroundEffect(new Vector2(p.X, p.Y));

@@ -155,6 +155,7 @@ namespace Game.Player
             PlayerRigid.BodyType = BodyType.Dynamic; // the flag slide makes him kinematic
             _curSpeed = 0f;
             EndJump(); // a jump cut short by a death must not take him into the fall pose when he is back
+            _onSlope = false;
             Play(AnimIdle, true, 1f);
             IsPlaying = true;
             _isSlipOn = false;
