@@ -68,7 +68,8 @@ namespace Game.Player
         {
             if (!_isGrounded || hit.Collider == null) return false;
             if (hit.Normal.Y >= HeroValues.SlopeLimit) return true;
-            if (hit.Normal.Y < -0.01f) return false;
+            // a slope too steep, or a face turned down, is a wall
+            if (System.MathF.Abs(hit.Normal.Y) > 0.01f) return false;
             // a riser: its top is below the step height when a probe from there down starts in the open
             var from = new Vector2(hit.Point.X + dir * HeroValues.RoomMargin * 2f, Feet.Y + HeroValues.StepHeight);
             return SolidBelow(from, HeroValues.StepHeight + HeroValues.GroundGap, out float d) && d > 0f;

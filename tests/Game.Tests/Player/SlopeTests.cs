@@ -231,6 +231,43 @@ namespace Game.Tests.Player
             Assert.True(System.MathF.Abs(HeroFixture.X(g) - x1) < 0.002f, $"slid from {x1:0.000} to {HeroFixture.X(g):0.000}");
         }
 
+        /// A slope steeper than 45° is a wall: he stops at its foot, standing still, without judder.
+        [Theory]
+        [MemberData(nameof(Times))]
+        public void A_slope_steeper_than_45_degrees_stops_him_like_a_wall(float dt)
+        {
+            // two rows up over one cell: about 63°
+            var outline = new (float, float)[]
+            {
+                (0, FloorTopPx), (FootPx, FloorTopPx), (FootPx + 56, FloorTopPx - 112), (FootPx + 56 * 6, FloorTopPx - 112),
+                (FootPx + 56 * 6, Height * 56), (0, Height * 56),
+            };
+            var g = Load(new MapFixture(20, Height).Objects("Collider", Polygon(outline)).Start(9, 1), dt);
+            var hero = g.Player;
+            g.Scene.Input.SetKey(Key.Right, true);
+            float last = HeroFixture.X(g);
+            int reversals = 0;
+            for (int i = 0; i < (int)System.MathF.Round(3f / dt); i++)
+            {
+                Step(g, dt);
+                if (HeroFixture.X(g) < last - 1e-4f) reversals++;
+                last = HeroFixture.X(g);
+            }
+            g.Scene.Input.SetKey(Key.Right, false);
+            Assert.True(reversals <= 1, $"{reversals} reversals against the slope");
+            Assert.True(HeroFixture.X(g) < X(FootPx) + 0.3f, $"climbed it to x {HeroFixture.X(g):0.00}");
+            Seconds(g, 1f, dt);
+            float x0 = HeroFixture.X(g);
+            Seconds(g, 2f, dt);
+            Assert.True(System.MathF.Abs(HeroFixture.X(g) - x0) < 0.002f, $"moved from {x0:0.000} to {HeroFixture.X(g):0.000} standing still");
+            Assert.True(hero.IsPlaying && hero._isGrounded);
+        }
+
+        public static IEnumerable<object[]> Times()
+        {
+            foreach (float dt in FrameTimes) yield return new object[] { dt };
+        }
+
         public static IEnumerable<object[]> Steps()
         {
             foreach (int px in new[] { 1, 2, 4, 6 })
