@@ -92,6 +92,14 @@ namespace Game.Tests.Player
                     yield return new object[] { run, dt };
         }
 
+        public static IEnumerable<object[]> Walks()
+        {
+            foreach (bool big in new[] { false, true })
+                foreach (int run in Runs)
+                    foreach (float dt in FrameTimes)
+                        yield return new object[] { run, dt, big };
+        }
+
         // the same map with the bump left out
         private static GameScene Flat(int run, float dt) =>
             Load(new MapFixture(Width(run), Height).Rect("Collider", 0, FloorTopPx, Width(run) * 56, 2 * 56).Start(9, 1), dt);
@@ -117,12 +125,13 @@ namespace Game.Tests.Player
         /// Over the bump and back: always on the ground, never inside it, never turned back, and
         /// frame by frame as far along as on flat ground.
         [Theory]
-        [MemberData(nameof(Cases))]
-        public void The_hero_walks_over_a_slope_both_ways_at_the_run_speed(int run, float dt)
+        [MemberData(nameof(Walks))]
+        public void The_hero_walks_over_a_slope_both_ways_at_the_run_speed(int run, float dt, bool big)
         {
             var walks = new[] { (Key.Right, DownFoot(run) + 1f), (Key.Left, UpFoot(run) - 1f) };
             // the same walks on flat ground first: the game keeps one scene at a time
             var flat = Flat(run, dt);
+            if (big) flat.Player.SetBig();
             var reference = new List<float>[2];
             var fromFlat = new float[2];
             for (int k = 0; k < 2; k++)
@@ -133,6 +142,7 @@ namespace Game.Tests.Player
 
             var g = Bump(run, dt);
             var hero = g.Player;
+            if (big) hero.SetBig();
             float w = hero.BoundSize.X;
             var faults = new List<string>();
             for (int k = 0; k < 2; k++)
