@@ -62,6 +62,7 @@ namespace Game.Level
                 if (PipesOut.Count > 0) hero.PlayerTransform.Position = PipesOut[0].Transform.Position;
                 else Scene.Log.Write($"{fileName}: entered through a pipe, but the map has no exit pipe; the hero starts at the start point");
             }
+            manager.BeginCheckPoint(hero.PlayerTransform.Position, Screens.ContinuePage.Watched);
             hero.PlayerAnimation.SortingOrder = 1;
             hero.ResetPlayer(hero.IsBig);
             var pause = manager.GamePage.PausePopup;

@@ -59,6 +59,7 @@ namespace Game.Level
             hero.PlayerTransform.Position = new Vector3(_playerInitPosition, 0f);
             hero.GameObject.SetActive(true);
             hero.ResetPlayer(false);
+            manager.BeginCheckPoint(hero.PlayerTransform.Position, ContinuePage.Watched);
             var p = hero.PlayerTransform.Position;
             manager.GameCameraTransform.Position = new Vector3(p.X, p.Y + 3f, -10f);
             manager.ResetCameraFollow();

@@ -16,6 +16,7 @@ namespace Game.Player
         {
             if (!IsPlaying || !_isGrounded) return;
             _isGrounded = false;
+            _onSlope = false;
             PlayerRigid.GravityScale = HeroValues.GravityScale;
             var p = PlayerTransform.Position;
             GameMap.Instance?.CreateHitGroundEffect(new Vector2(p.X, p.Y));
@@ -48,7 +49,8 @@ namespace Game.Player
 
         protected override void FixedUpdate()
         {
-            if (!_isJumping) return;
+            // a dead hero, or one on the flagpole, keeps the pose and the gravity his exit gave him
+            if (!_isJumping || !IsPlaying) return;
             if (PlayerRigid.Velocity.Y <= 0f)
             {
                 if (_isGrounded) _isJumping = false;
@@ -58,8 +60,6 @@ namespace Game.Player
                     Play(AnimFall, false, 1f);
                 }
             }
-            // the death hop rises through the level without a body: it strikes nothing
-            if (!IsPlaying) return;
             var header = CheckHeader();
             if (header != null && PlayerRigid.Velocity.Y >= 0f)
             {
@@ -77,9 +77,25 @@ namespace Game.Player
                 var c = _hits[i].Collider;
                 if (c == null) continue;
                 if (c.GameObject.CompareTag("Destroy")) c.GetComponent<IBreakable>()?.Break();
-                if (!c.IsTrigger) return true;
+                if (!c.IsTrigger)
+                {
+                    _ground = c;
+                    return true;
+                }
             }
+            _ground = null;
             return false;
+        }
+
+        /// Stands on ground that stays where it is: not a moving, falling or crumbling platform, nor a lift.
+        public bool IsOnStaticGround
+        {
+            get
+            {
+                var c = _ground;
+                if (!_isGrounded || c == null || !c.GameObject.ActiveInHierarchy || PlayerTransform.Parent != null) return false;
+                return !c.GameObject.CompareTag("Destroy") && IsStill(c);
+            }
         }
 
         public Collider CheckHeader()

@@ -15,13 +15,15 @@ namespace Game.Player
         {
             var input = Scene.Input;
             if (_growPending && IsPlaying && !_isSlipOn && BigFits()) Grow();
-            if (!_isGrounded && CheckGround())
+            // the death hop passes through the ground: it lands nowhere
+            if (IsPlaying && !_isGrounded && CheckGround())
             {
                 PlayerRigid.GravityScale = HeroValues.GravityScale;
                 var p = PlayerTransform.Position;
                 GameMap.Instance?.CreateHitGroundEffect(new Vector2(p.X, p.Y));
             }
             _isGrounded = CheckGround();
+            HoldOnSlope();
             if (!IsPlaying || _isSlipOn) return;
 
             if (input.GetKey(Key.Left) || _isMoveLeft) MoveLeft();
@@ -71,6 +73,14 @@ namespace Game.Player
             else PlayerTransform.LocalPosition = new Vector3(p.X + dx, p.Y, p.Z);
         }
 
+        // along the ground to the right, never past the map's right edge
+        private GroundMove AlongRight(float dx)
+        {
+            float x = PlayerTransform.Position.X, edge = RightEdge;
+            if (x + dx >= edge) dx = System.MathF.Max(0f, edge - x);
+            return MoveAlongGround(dx);
+        }
+
         private Vector2 Feet
         {
             get
@@ -91,14 +101,30 @@ namespace Game.Player
             if (_curSpeed > HeroValues.CoastSpeed)
             {
                 _hit = Scene.Physics.BoxCast(probe, new Vector2(HeroValues.ProbeThickness, h), 0f, Right, HeroValues.CoastProbeReach * w, GroundMask);
-                if (Free(_hit)) StepRight(_curSpeed * dt);
+                if (_onSlope || (!Free(_hit) && Climbable(_hit, 1f)))
+                {
+                    if (AlongRight(_curSpeed * dt) == GroundMove.NoGround && Free(_hit)) StepRight(_curSpeed * dt);
+                }
+                else if (Free(_hit))
+                {
+                    StepRight(_curSpeed * dt);
+                    FollowSlopeDown(_curSpeed * dt);
+                }
             }
             else if (_curSpeed < -HeroValues.CoastSpeed)
             {
                 if (PlayerTransform.Position.X > LeftEdge)
                 {
                     _hit = Scene.Physics.BoxCast(probe, new Vector2(HeroValues.ProbeThickness, h), 0f, Left, HeroValues.CoastProbeReach * w, GroundMask);
-                    if (Free(_hit)) PlayerTransform.LocalPosition += new Vector3(_curSpeed * dt, 0f, 0f);
+                    if (_onSlope || (!Free(_hit) && Climbable(_hit, -1f)))
+                    {
+                        if (MoveAlongGround(_curSpeed * dt) == GroundMove.NoGround && Free(_hit)) PlayerTransform.LocalPosition += new Vector3(_curSpeed * dt, 0f, 0f);
+                    }
+                    else if (Free(_hit))
+                    {
+                        PlayerTransform.LocalPosition += new Vector3(_curSpeed * dt, 0f, 0f);
+                        FollowSlopeDown(_curSpeed * dt);
+                    }
                 }
                 else _curSpeed = 0f;
             }
@@ -133,10 +159,19 @@ namespace Game.Player
             _hit = Scene.Physics.BoxCast(_rayCastPosition, new Vector2(HeroValues.ProbeThickness, h), 0f, Right, HeroValues.WallProbeReach * w + SceneValues.ContactSkin + _curSpeed * dt, GroundMask);
             if (!_isJumping && !_isDrifting) SetAnimation(AnimRun, true);
 
-            if (Free(_hit))
+            var along = GroundMove.Blocked;
+            if (_onSlope || (!Free(_hit) && Climbable(_hit, 1f)))
+            {
+                float speed = Lerp(_curSpeed, _moveSpeed, dt * _timeToLerp);
+                along = AlongRight(speed * dt);
+                if (along == GroundMove.Moved) _curSpeed = PlayerTransform.Position.X >= RightEdge ? 0f : speed;
+            }
+            if (along == GroundMove.Moved) { }
+            else if (Free(_hit))
             {
                 _curSpeed = Lerp(_curSpeed, _moveSpeed, dt * _timeToLerp);
                 StepRight(_curSpeed * dt);
+                FollowSlopeDown(_curSpeed * dt);
             }
             else if (PlayerTransform.Position.X - _oldPosition.X <= HeroValues.WallStopRight)
             {
@@ -174,12 +209,21 @@ namespace Game.Player
             _hit = Scene.Physics.BoxCast(_rayCastPosition, new Vector2(HeroValues.ProbeThickness, h), 0f, Left, HeroValues.WallProbeReach * w + SceneValues.ContactSkin - _curSpeed * dt, GroundMask);
             if (!_isJumping && !_isDrifting) SetAnimation(AnimRun, true);
 
-            if (Free(_hit))
+            var along = GroundMove.Blocked;
+            if ((_onSlope || (!Free(_hit) && Climbable(_hit, -1f))) && PlayerTransform.Position.X > LeftEdge)
+            {
+                float speed = Lerp(_curSpeed, -_moveSpeed, dt * _timeToLerp);
+                along = MoveAlongGround(speed * dt);
+                if (along == GroundMove.Moved) _curSpeed = speed;
+            }
+            if (along == GroundMove.Moved) { }
+            else if (Free(_hit))
             {
                 if (PlayerTransform.Position.X > LeftEdge)
                 {
                     _curSpeed = Lerp(_curSpeed, -_moveSpeed, dt * _timeToLerp);
                     PlayerTransform.LocalPosition += new Vector3(_curSpeed * dt, 0f, 0f);
+                    FollowSlopeDown(_curSpeed * dt);
                 }
             }
             else if (_oldPosition.X - PlayerTransform.Position.X <= HeroValues.WallStopLeft)

@@ -99,6 +99,7 @@ namespace Game.Player
         // up and through the level: no collider is left to stand on
         private void DeathJump()
         {
+            EndJump();
             PlayerRigid.Velocity = new Vector2(0f, HeroValues.DeathJumpSpeed);
             PlayerRigid.GravityScale = HeroValues.DeathGravityScale;
             BigCenter.GameObject.SetActive(false);
@@ -153,6 +154,8 @@ namespace Game.Player
             StopCoroutine(nameof(MoveToFinish));
             PlayerRigid.BodyType = BodyType.Dynamic; // the flag slide makes him kinematic
             _curSpeed = 0f;
+            EndJump(); // a jump cut short by a death must not take him into the fall pose when he is back
+            _onSlope = false;
             Play(AnimIdle, true, 1f);
             IsPlaying = true;
             _isSlipOn = false;
@@ -179,6 +182,13 @@ namespace Game.Player
                 PlayerAnimation.SortingOrder = 1;
                 PlayerAnimation.Color = Color.White;
             }
+        }
+
+        private void EndJump()
+        {
+            _isJumping = false;
+            _canJumpHigher = false;
+            _timeForJumpHigher = 0f;
         }
 
         public void ReactivePlayer() => ResetPlayer(IsBig);

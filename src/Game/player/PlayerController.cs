@@ -33,6 +33,7 @@ namespace Game.Player
         private readonly float _timeToLerp = HeroValues.TimeToLerp;
         private float _timeForJumpHigher;
         public bool _isGrounded;
+        private Collider _ground; // what the floor probe stands on
         private bool _isJumping;
         private bool _canJumpHigher;
         private bool _isDrifting;

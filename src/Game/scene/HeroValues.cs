@@ -46,6 +46,16 @@ namespace Game.Composition
         public const float GroundProbeLength = 0.1f; // floor and stomp probes, down from the feet
         public const float HeadProbeLength = 0.05f;  // up from the top of the body
         public const float HeadProbeThickness = 0.02f;
+        // slopes and steps: ground whose normal has at least this upward part is walked on (45° is
+        // 0.707); a step up to this height between two ground pieces is climbed, not a wall
+        public const float SlopeLimit = 0.7f;
+        public const float SlopeRise = 1f;        // the steepest slope walked, rise per unit run
+        public const float StepHeight = 0.06f;
+        public const float GroundGap = 0.015f;    // where a body rests over ground, along its normal
+        public const float RoomMargin = 0.005f;   // the body's room test ignores surfaces it only touches
+        public const float RestingSpeed = 0.01f;  // the contact's leftover push: not a rise
+        // a platform that rose this far into the feet after the step is stood on, not sunk into
+        public const float RisingGroundCatch = 0.15f;
         public const float ContactProbeHeight = 0.8f; // of the body's height
         // the solver rests two touching bodies a skin apart: the contact probe reaches over that gap on both sides
         public const float ContactProbeWidening = 2f * SceneValues.ContactSkin;

@@ -16,7 +16,19 @@ namespace Game.Session
         public static ManagerController Instance;
 
         public bool CanShowAds;
-        public Vector3 CheckPoint;
+        // the checkpoint belongs to the map it was taken in: a continue elsewhere starts at the start point
+        private Vector3 _checkPoint;
+        private string _checkPointMap;
+
+        public Vector3 CheckPoint
+        {
+            get => _checkPoint;
+            set
+            {
+                _checkPoint = value;
+                _checkPointMap = GameMap.Instance?.PlayingMap;
+            }
+        }
         public Camera GameCamera;
         public Transform GameCameraTransform;
         public PlayerController PlayerController;
@@ -89,6 +101,16 @@ namespace Game.Session
 
         private bool _snapCamera;
 
+        /// A level has been built with the hero at `start`: a new level (or a new try of it) starts
+        /// from there; a bought continue keeps the checkpoint it has, if it was taken in this map.
+        public void BeginCheckPoint(Vector3 start, bool continuing)
+        {
+            var map = GameMap.Instance?.PlayingMap;
+            // one set before any level was played belongs to none: it is taken as it is
+            if (continuing && (_checkPointMap == null || _checkPointMap == map)) return;
+            CheckPoint = start;
+        }
+
         // one wait, reused by every cycle: the checkpoint cycle allocates nothing while the hero stands still
         public void SaveCheckPoint()
         {
@@ -117,8 +139,15 @@ namespace Game.Session
             public SafeGroundWait(ManagerController owner)
             {
                 _owner = owner;
+                // only ground that stays put, in a level being played: never a platform, nor the menus
                 _groundedAndPlaying = new WaitUntil(() =>
-                    PlayerController.Instance != null && PlayerController.Instance._isGrounded && PlayerController.Instance.IsPlaying);
+                {
+                    var hero = PlayerController.Instance;
+                    var pages = PageManager.Instance;
+                    return hero != null && hero.GameObject.ActiveInHierarchy && hero.IsPlaying && hero.IsOnStaticGround
+                        && GameMap.Instance != null && GameMap.Instance.PlayingMap != null
+                        && (pages == null || pages.CurPage == null || pages.CurPage == _owner.GamePage);
+                });
             }
 
             public object Current => _step == 1 ? _groundedAndPlaying : null;

@@ -69,6 +69,8 @@ namespace Game.Tests.Screens
         {
             var (g, c, store) = Open(2, 250, new FakeAds());
             g.Map.Mode = 2;
+            // the checkpoint is one taken in the level being continued, not in the classic level played before
+            g.Map.LoadTrollMap();
             var checkPoint = new System.Numerics.Vector3(3.3f, -2f, 0f);
             g.Manager.CheckPoint = checkPoint;
             Click(g, "ButtonCoin");
