@@ -10,6 +10,8 @@ namespace Game.Ads
     /// the bottom, a full-screen interstitial, a rewarded video with a progress bar, and their
     /// events in the order a phone SDK raises them. It shows our own house cards. Drawn with the
     /// engine's UI above every page, so it runs headless and scripts can click its buttons by name.
+    /// An open interstitial or video covers the game (Scene.Cover): its time and keys stop beneath
+    /// the card, and what the card covers (a reward's restart, a death's offer) starts when it closes.
     public sealed class LocalAdsSdk : Behaviour, IAdsSdk
     {
         public const string NoFill = "No fill";
@@ -101,6 +103,7 @@ namespace Game.Ads
             _openInterstitial = ad;
             Fill(_interCard, _interTitle, _interLine, ad.Card);
             _interstitial.SetActive(true);
+            Scene.Cover();
             return true;
         }
 
@@ -114,6 +117,7 @@ namespace Game.Ads
             Fill(_videoCard, _videoTitle, _videoLine, ad.Card);
             ShowProgress();
             _videoPanel.SetActive(true);
+            Scene.Cover();
             return true;
         }
 
@@ -123,6 +127,7 @@ namespace Game.Ads
             if (ad == null) return;
             _openInterstitial = null;
             _interstitial.SetActive(false);
+            Scene.Uncover();
             ad.Closed();
         }
 
@@ -132,6 +137,7 @@ namespace Game.Ads
             if (ad == null) return;
             _openVideo = null;
             _videoPanel.SetActive(false);
+            Scene.Uncover();
             ad.Closed();
         }
 

@@ -203,6 +203,10 @@ namespace Game.Screens
                 if (m.Live <= 0)
                 {
                     m.Reset();
+                    // the top bar shows the new game's tallies, as the panel does
+                    SetScore(m.Score);
+                    SetCoin(m.Coin);
+                    SetLive(m.Live);
                     StartCoroutine(ViewGameover(), nameof(ViewGameover));
                 }
                 NewGameObj.SetActive(true);

@@ -22,7 +22,7 @@ namespace Game.Tests.Desktop
             using var p = Process.Start(info);
             var stderr = p.StandardError.ReadToEndAsync();
             string stdout = p.StandardOutput.ReadToEnd();
-            bool ended = p.WaitForExit(60000);
+            bool ended = p.WaitForExit(30000);
             if (!ended) p.Kill(true);
             Assert.True(ended, "the run went on without a display");
             Assert.NotEqual(0, p.ExitCode);
