@@ -67,6 +67,12 @@ namespace Game.Screens
             TextCountDown.Text = _count >= 0 && _count < Digits.Length ? Digits[_count] : "0";
         }
 
+        /// The offer refused (Escape): the death ends as when the countdown runs out.
+        public void Decline()
+        {
+            if (GameObject.ActiveSelf) Expire();
+        }
+
         private void Expire()
         {
             if (GameMap.Instance.Mode == 1) GamePage.ShowGameover();

@@ -135,11 +135,13 @@ namespace Game.Screens
 
         // ---- pause ----
 
-        public void ButtonPauseClick()
+        public void ButtonPauseClick() => Pause(true);
+
+        private void Pause(bool withAd)
         {
             var hero = PlayerController.Instance;
             if (hero == null || !hero.IsPlaying) return;
-            Ads.ShowInterstitial();
+            if (withAd) Ads.ShowInterstitial();
             hero.IsPlaying = false;
             Scene.Time.TimeScale = 0f;
             PausePopup.SetActive(true);
@@ -183,10 +185,11 @@ namespace Game.Screens
 
         public bool IsPaused => PausePopup != null && PausePopup.ActiveSelf;
 
-        /// The host lost focus: pause as the button would, only while playing.
+        /// The host lost focus: pause as the button would, only while playing, but with no ad: the
+        /// player did not ask for the pause and may not be looking.
         public void PauseFromHost()
         {
-            if (IsActiveAndEnabled && !IsPaused && !AnyPanelOpen) ButtonPauseClick();
+            if (IsActiveAndEnabled && !IsPaused && !AnyPanelOpen) Pause(false);
         }
 
         // ---- end of a life, end of a level ----
@@ -377,12 +380,14 @@ namespace Game.Screens
             }
         }
 
-        /// Escape or gamepad B: pauses during play, resumes from the pause panel, leaves the info panel.
+        /// Escape or gamepad B: pauses during play, resumes from the pause panel, declines the
+        /// continue offer (as its countdown running out would), leaves the info panel.
         public override void Back()
         {
             if (Settings != null && Settings.IsOpen) Settings.Close();
             else if (!AnyPanelOpen) ButtonPauseClick();
             else if (IsPaused) ButtonContinueClick();
+            else if (ContinuePopup != null && ContinuePopup.GameObject.ActiveSelf && OverlayOpen() == null) ContinuePopup.Decline();
             else if (GameoverPopop != null && GameoverPopop.ActiveSelf && OverlayOpen() == null &&
                      (ContinuePopup == null || !ContinuePopup.GameObject.ActiveSelf)) ButtonHome();
         }
