@@ -299,11 +299,14 @@ namespace Game.Screens
             map.Play();
         }
 
+        /// A new game (classic) or the level just won again: never the end of the mode, even when
+        /// the level won was its last.
         public void ButtonNewGame()
         {
             var map = GameMap.Instance;
             if (map.Mode == 1) ManagerController.Instance.Reset();
             else if (map.Level > 0) map.Level -= 1;
+            map.IsHoanTat = false;
             ButtonNext();
         }
 
