@@ -181,6 +181,7 @@ namespace Game.Screens
             hero?.GameObject.SetActive(false);
             GameMap.Instance.ResetMap();
             Ads.ShowBanner();
+            Sound.SoundController.Instance?.PlayMenuMusic();
         }
 
         public bool IsPaused => PausePopup != null && PausePopup.ActiveSelf;
@@ -200,6 +201,8 @@ namespace Game.Screens
             hero?.GameObject.SetActive(false);
             var m = ManagerController.Instance;
             var map = GameMap.Instance;
+            // the end of the run: the classic game's last life, or a death not bought back elsewhere
+            bool runOver = map.Mode != 1 || m.Live <= 0;
             if (map.Mode == 1)
             {
                 m.SaveGame();
@@ -223,6 +226,13 @@ namespace Game.Screens
             }
             UpdateInfor();
             GameoverPopop.SetActive(true);
+            if (runOver) PlayStinger(Sound.SoundController.Instance?.GameOver);
+        }
+
+        private static void PlayStinger(Engine.Audio.AudioClip clip)
+        {
+            var sound = Sound.SoundController.Instance;
+            if (sound != null && clip != null) sound.PlayStinger(clip);
         }
 
         public IEnumerator ViewGameover()
@@ -248,6 +258,7 @@ namespace Game.Screens
         public void ShowGameComplete()
         {
             GameCompleteShown++;
+            PlayStinger(Sound.SoundController.Instance?.StageClear);
             Ads.ShowInterstitial();
             GameMap.Instance.NextLevel();
             var m = ManagerController.Instance;
@@ -321,6 +332,7 @@ namespace Game.Screens
         {
             Ads.ShowBanner();
             PlayerController.Instance?.ResetPlayer(false);
+            Sound.SoundController.Instance?.PlayMenuMusic();
         }
 
         private static string SelectionPage()
