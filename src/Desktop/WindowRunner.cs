@@ -13,7 +13,7 @@ namespace Desktop
         {
             if (DisplayCheck.NoneNamed()) return Refuse(DisplayCheck.Message);
             var loadWatch = System.Diagnostics.Stopwatch.StartNew();
-            var log = new Log { Echo = Console.Error };
+            var log = new Log { Echo = Console.Error, Verbose = cl.Verbose };
             var options = RunSetup.Options(cl, log);
             var script = RunSetup.Script(cl, log);
             options.Audio = Audio.MonoGameAudioBackend.TryCreate(log);

@@ -82,7 +82,7 @@ namespace Game.Ads
 
         internal void Report(LocalAd ad, string failure)
         {
-            Scene.Log.Write(failure == null ? $"Local ads: {ad.Kind} loaded" : $"Local ads: {ad.Kind} failed to load: {failure}");
+            Scene.Log.Info(failure == null ? $"Local ads: {ad.Kind} loaded" : $"Local ads: {ad.Kind} failed to load: {failure}");
         }
 
         /// Draws the strip of the last banner that is loaded and shown.

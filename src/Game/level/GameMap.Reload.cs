@@ -71,7 +71,7 @@ namespace Game.Level
             manager.TimePlay = time;
             manager.UpdateTopBar();
             ReloadCount++;
-            Scene.Log.Write($"Reloaded {name}");
+            Scene.Log.Info($"Reloaded {name}");
         }
 
         // the checks the loaders make before building, without their log lines

@@ -97,7 +97,7 @@ namespace Game.Screens
                 GameObject.SetActive(false);
                 string key = CoinKey(mode);
                 Scene.Store.SetInt(key, Scene.Store.GetInt(key, 0) - NumCoin);
-                Scene.Log.Write("Continue");
+                Scene.Log.Info("Continue");
                 Watched = true;
                 GameMap.Instance.ResetMap();
                 GamePage.ButtonNext();
@@ -107,7 +107,7 @@ namespace Game.Screens
 
         public void ButtonVideoClick()
         {
-            Scene.Log.Write("Click Button Video");
+            Scene.Log.Info("Click Button Video");
             if (!GamePage.Ads.CheckHasVideo()) return;
             StopCountDown();
             GamePage.Ads.ShowVideo(ReviveGame, VideoClosed);
@@ -115,7 +115,7 @@ namespace Game.Screens
 
         public void ReviveGame()
         {
-            Scene.Log.Write("Continue");
+            Scene.Log.Info("Continue");
             Watched = true;
             GameObject.SetActive(false);
             GameMap.Instance.ResetMap();
