@@ -141,6 +141,17 @@ namespace Game.Ads
             ad.Closed();
         }
 
+        // a stand-in switched off with a card open must not leave the game covered for good
+        protected override void OnDisable()
+        {
+            if (_openInterstitial != null || _openVideo != null) Scene.Uncover();
+        }
+
+        protected override void OnEnable()
+        {
+            if (_openInterstitial != null || _openVideo != null) Scene.Cover();
+        }
+
         // ---- the clock ----
 
         protected override void Update()
