@@ -59,7 +59,7 @@ namespace Desktop
             return held;
         }
 
-        /// The pointer's change since the last read; clicks counts the presses in between.
+        /// The pointer's change since the last read; presses counts the left-button presses in between.
         public static void FeedPointer(InputState input, System.Numerics.Vector2 reference, bool last, bool held, int presses)
         {
             if (held == last && !held && presses > 0)
