@@ -9,7 +9,7 @@ namespace Game.Tests.Desktop
         [Theory]
         [InlineData(null)]      // no display named at all
         [InlineData(":977")]    // one named that is not there
-        public void A_window_run_without_a_display_names_the_fault_and_the_headless_way(string display)
+        public async System.Threading.Tasks.Task A_window_run_without_a_display_names_the_fault_and_the_headless_way(string display)
         {
             var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
             info.ArgumentList.Add(typeof(global::Desktop.Program).Assembly.Location);
@@ -27,7 +27,7 @@ namespace Game.Tests.Desktop
             Assert.True(ended, "the run went on without a display");
             Assert.NotEqual(0, p.ExitCode);
             Assert.Equal("", stdout);
-            var ours = System.Array.FindAll(stderr.Result.Split('\n'), l => l.StartsWith("Platformer:"));
+            var ours = System.Array.FindAll((await stderr).Split('\n'), l => l.StartsWith("Platformer:"));
             var line = Assert.Single(ours);
             Assert.Contains("no display found", line);
             Assert.Contains("--headless", line);
