@@ -27,17 +27,18 @@ namespace Desktop
         public string RecordFile, ReplayFile;
         /// The run --replay names, once read (RunReplay.Prepare).
         public RunFile Replay;
+        public bool Verbose;
 
         public const string Usage =
             "usage: Platformer [--headless [--dt S]] [--mode 1 [--world W] [--level L] | --mode 2|3 --level L] [--frames N]\n" +
             "                  [--input FILE]   (lines: FRAME +KEY, FRAME -KEY, FRAME click NAME)\n" +
             "                  [--seed N] [--content DIR]... [--prefs FILE|memory] [--no-ads | --ads ok|fail]\n" +
-            "                  [--stats] [--bench] [--trace FILE] [--screenshot FILE] [--record FILE] [--replay FILE] [--help]\n" +
+            "                  [--stats] [--bench] [--trace FILE] [--screenshot FILE] [--record FILE] [--replay FILE] [--verbose] [--help]\n" +
             "Without --mode the game starts on the title page; --stats also names the page, its open panels and its buttons.\n" +
             "Every option also takes the form --key=value.";
 
         // options that take no value
-        private static readonly string[] Flags = { "--headless", "--no-ads", "--stats", "--bench", "--help", "-h" };
+        private static readonly string[] Flags = { "--headless", "--no-ads", "--stats", "--bench", "--verbose", "--help", "-h" };
 
         /// Parses the arguments; a wrong one gives a message naming it.
         public static CommandLine Parse(string[] args, out string error)
@@ -79,6 +80,7 @@ namespace Desktop
                             break;
                         case "--stats": c.Stats = true; break;
                         case "--bench": c.Bench = true; break;
+                        case "--verbose": c.Verbose = true; break;
                         case "--trace":
                             c.TraceFile = Next(args, ref i);
                             if (c.TraceFile.Length == 0) throw new FormatException("--trace needs a file name");

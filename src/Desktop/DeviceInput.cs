@@ -9,6 +9,9 @@ namespace Desktop
 {
     /// Keyboard, gamepad, mouse and touch into the scene's input. Only changes of a device are
     /// passed on, so keys and clicks fed by an input script are not undone by an idle keyboard.
+    /// Devices are read once a frame; a key or the mouse button pressed and released between two
+    /// reads is caught by its events (KeyWentDown, SdlEvents) and passed on as a tap, which the
+    /// scene's input holds for one frame.
     public sealed class DeviceInput
     {
         private const float StickDeadZone = 0.5f;
@@ -23,6 +26,8 @@ namespace Desktop
         };
 
         private readonly bool[] _last = new bool[GameKeys.Length];
+        // keyboard keys that went down since the last read, by their code
+        private readonly bool[] _wentDown = new bool[256];
         private bool _lastPointerHeld, _lastFullScreenChord;
         private Vector2 _lastPointer; // back-buffer pixels
 
@@ -32,6 +37,39 @@ namespace Desktop
 
         /// F11 or Alt+Enter went down this frame.
         public bool FullScreenPressed { get; private set; }
+
+        /// The window's key-down event: remembered until the next read.
+        public void KeyWentDown(Keys key)
+        {
+            int i = (int)key;
+            if (i > 0 && i < _wentDown.Length) _wentDown[i] = true;
+        }
+
+        /// One game key's change since the last read: held is its state now, tapped that it went
+        /// down in between. Returns the new last state.
+        public static bool Feed(InputState input, Key key, bool last, bool held, bool tapped)
+        {
+            if (held != last) input.SetKey(key, held);
+            else if (!held && tapped)
+            {
+                // down and up again between two reads
+                input.SetKey(key, true);
+                input.SetKey(key, false);
+            }
+            return held;
+        }
+
+        /// The pointer's change since the last read; presses counts the left-button presses in between.
+        public static void FeedPointer(InputState input, System.Numerics.Vector2 reference, bool last, bool held, int presses)
+        {
+            if (held == last && !held && presses > 0)
+            {
+                input.SetPointer(reference, true);
+                input.SetPointer(reference, false);
+                return;
+            }
+            input.SetPointer(reference, held);
+        }
 
         /// windowToBuffer converts window coordinates to back-buffer pixels (1 unless the window is scaled).
         public void Update(InputState input, bool focused, Rectangle letterbox, Vector2 windowToBuffer)
@@ -46,22 +84,29 @@ namespace Desktop
 
             for (int i = 0; i < GameKeys.Length; i++)
             {
-                bool held = kb.IsKeyDown(RawKeys.Bound(Bindings, GameKeys[i], KeyboardKeys[i])) || (pad.IsConnected && PadHeld(pad, GameKeys[i]));
+                var bound = RawKeys.Bound(Bindings, GameKeys[i], KeyboardKeys[i]);
+                bool held = kb.IsKeyDown(bound) || (pad.IsConnected && PadHeld(pad, GameKeys[i]));
+                bool tapped = focused && (int)bound > 0 && (int)bound < _wentDown.Length && _wentDown[(int)bound];
                 // Alt+Enter is the window's, not the game's
-                if (GameKeys[i] == Key.Enter && alt) held = _last[i];
-                if (held == _last[i]) continue;
-                _last[i] = held;
-                input.SetKey(GameKeys[i], held);
+                if (GameKeys[i] == Key.Enter && alt)
+                {
+                    held = _last[i];
+                    tapped = false;
+                }
+                _last[i] = Feed(input, GameKeys[i], _last[i], held, tapped);
             }
+            System.Array.Clear(_wentDown);
 
             _raw.Update(input, kb);
             ReadWheel(focused, input);
             input.PadConnected = pad.IsConnected;
             ReadPointer(focused, windowToBuffer, out var position, out bool pointerHeld);
-            if (pointerHeld == _lastPointerHeld && position == _lastPointer) return;
+            SdlEvents.TakeClicks(out int presses, out _);
+            if (!focused) presses = 0;
+            if (pointerHeld == _lastPointerHeld && position == _lastPointer && (pointerHeld || presses == 0)) return;
+            FeedPointer(input, Letterbox.ToReference(position, letterbox), _lastPointerHeld, pointerHeld, presses);
             _lastPointerHeld = pointerHeld;
             _lastPointer = position;
-            input.SetPointer(Letterbox.ToReference(position, letterbox), pointerHeld);
         }
 
         public static bool PadHeld(GamePadState pad, Key key)

@@ -15,7 +15,7 @@ namespace Desktop
         /// trace: the opened --trace output, or null.
         public static int Run(CommandLine cl, TraceWriter trace = null)
         {
-            var log = new Log { Echo = Console.Error };
+            var log = new Log { Echo = Console.Error, Verbose = cl.Verbose };
             var options = RunSetup.Options(cl, log);
             var script = RunSetup.Script(cl, log);
             var loadWatch = Stopwatch.StartNew();

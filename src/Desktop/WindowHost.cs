@@ -52,6 +52,9 @@ namespace Desktop
             Window.AllowUserResizing = true;
             Window.Title = _options.Title;
             Window.ClientSizeChanged += OnClientSizeChanged;
+            // taps shorter than a frame: keys from the window's events, the mouse from SDL's
+            Window.KeyDown += (_, e) => _input.KeyWentDown(e.Key);
+            SdlEvents.Watch();
         }
 
         public Scene Scene => _scene;

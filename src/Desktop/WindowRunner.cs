@@ -7,10 +7,13 @@ namespace Desktop
     /// The game in a window, with the real audio backend when the machine has a device.
     public static class WindowRunner
     {
+        public const int NoDisplay = 1;
+
         public static int Run(CommandLine cl, TraceWriter trace = null)
         {
+            if (DisplayCheck.NoneNamed()) return Refuse(DisplayCheck.Message);
             var loadWatch = System.Diagnostics.Stopwatch.StartNew();
-            var log = new Log { Echo = Console.Error };
+            var log = new Log { Echo = Console.Error, Verbose = cl.Verbose };
             var options = RunSetup.Options(cl, log);
             var script = RunSetup.Script(cl, log);
             options.Audio = Audio.MonoGameAudioBackend.TryCreate(log);
@@ -51,6 +54,7 @@ namespace Desktop
                 window.AfterDraw = m => bench.Drawn(host.FramesRun - 1, m.DrawCount, m.TextureCount, m.SpriteCount);
             using (host = new WindowHost(game.Scene, window))
             {
+                if (DisplayCheck.NoneOpened(SdlEvents.VideoDriver())) return Refuse(DisplayCheck.Message);
                 var settings = game.Screens.Settings;
                 settings.ToggleFullScreen = host.ToggleFullScreen;
                 settings.IsFullScreen = () => host.Graphics.IsFullScreen;
@@ -64,6 +68,12 @@ namespace Desktop
             if (cl.Stats) Console.WriteLine(Stats.Json(game));
             if (bench != null) Console.WriteLine(bench.Json(loadMs, Engine.Physics.PhysicsCalibration.MedianStepMs()));
             return traced && shot ? 0 : 1;
+        }
+
+        private static int Refuse(string error)
+        {
+            Console.Error.WriteLine("Platformer: " + error);
+            return NoDisplay;
         }
 
         private static bool Report(string error)

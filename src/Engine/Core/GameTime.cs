@@ -7,6 +7,9 @@ namespace Engine.Core
         public const int MaxStepsPerFrame = 8;
 
         public float TimeScale = 1f;
+        /// Set while a full-screen card covers the game (Scene.Cover): scaled time stands still
+        /// whatever TimeScale says, so the game's own pause and the card's never undo each other.
+        public bool Covered { get; internal set; }
         public float FixedDeltaTime => FixedStep;
 
         public float FrameDeltaTime { get; internal set; }

@@ -128,7 +128,7 @@ namespace Engine.Core
             Time.FrameCount++;
             Time.UnscaledDeltaTime = dt;
             Time.UnscaledTime += dt;
-            Time.FrameDeltaTime = dt * Time.TimeScale;
+            Time.FrameDeltaTime = Time.Covered ? 0f : dt * Time.TimeScale;
             Time.Time += Time.FrameDeltaTime;
 
             FlushStarts();
@@ -163,7 +163,33 @@ namespace Engine.Core
                 catch (Exception e) { Fault(b, "LateUpdate", e); }
             }
             Input.EndFrame();
+            if (_uncover)
+            {
+                _uncover = false;
+                Time.Covered = false;
+                Input.Covered = false;
+            }
         }
+
+        private bool _uncover;
+
+        /// A full-screen card (an ad) now lies over the game: its time and its keys stop beneath
+        /// it. Unscaled time, the UI's pointer and what lies on the card run on.
+        public void Cover()
+        {
+            _uncover = false;
+            Time.Covered = true;
+            Input.Covered = true;
+        }
+
+        /// The card is gone. The game runs again from the next frame, so the key or click that
+        /// closed the card is not also the game's.
+        public void Uncover()
+        {
+            if (Time.Covered) _uncover = true;
+        }
+
+        public bool IsCovered => Time.Covered;
 
         private void FixedStep()
         {

@@ -5,18 +5,26 @@ using System.Numerics;
 namespace Engine.Input
 {
     /// Keys held and pressed this frame, and the pointer. The host (or a script) feeds it before a
-    /// frame; the scene clears the per-frame edges after it.
+    /// frame; the scene clears the per-frame edges after it. A key pressed and released before a
+    /// frame reads it (a tap shorter than a frame) is latched: down and held for that frame,
+    /// released with the next.
     public sealed class InputState
     {
         private static readonly int KeyCount = Enum.GetValues<Key>().Length;
         private readonly bool[] _held = new bool[KeyCount];
         private readonly bool[] _pressed = new bool[KeyCount];
         private readonly bool[] _released = new bool[KeyCount];
+        private readonly bool[] _releaseNext = new bool[KeyCount];
         private readonly List<string> _clicks = new List<string>();
 
-        public bool GetKey(Key k) => _held[(int)k];
-        public bool GetKeyDown(Key k) => _pressed[(int)k];
-        public bool GetKeyUp(Key k) => _released[(int)k];
+        /// Set while a full-screen card covers the game (Scene.Cover): the game beneath reads no
+        /// keys. What lies on the card (the menus' navigator) reads them with throughCover.
+        public bool Covered { get; internal set; }
+
+        public bool GetKey(Key k) => !Covered && _held[(int)k];
+        public bool GetKeyDown(Key k) => !Covered && _pressed[(int)k];
+        public bool GetKeyUp(Key k) => !Covered && _released[(int)k];
+        public bool GetKeyDown(Key k, bool throughCover) => (throughCover || !Covered) && _pressed[(int)k];
 
         /// Pointer in UI reference pixels (1280×720, y down), and whether it is down.
         public Vector2 PointerPosition { get; private set; }
@@ -42,7 +50,13 @@ namespace Engine.Input
         public void SetKey(Key k, bool held)
         {
             int i = (int)k;
+            if (held) _releaseNext[i] = false;
             if (_held[i] == held) return;
+            if (!held && _pressed[i])
+            {
+                _releaseNext[i] = true;
+                return;
+            }
             _held[i] = held;
             if (held) _pressed[i] = true; else _released[i] = true;
         }
@@ -78,6 +92,13 @@ namespace Engine.Input
             RawKeyPressed = 0;
             Array.Clear(_pressed);
             Array.Clear(_released);
+            for (int i = 0; i < KeyCount; i++)
+            {
+                if (!_releaseNext[i]) continue;
+                _releaseNext[i] = false;
+                _held[i] = false;
+                _released[i] = true;
+            }
             PointerPressed = false;
             PointerReleased = false;
             ScrollDelta = 0f;

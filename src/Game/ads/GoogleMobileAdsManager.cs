@@ -43,7 +43,7 @@ namespace Game.Ads
             RequestBanner();
         }
 
-        private void Print(string line) => Scene.Log.Write(line);
+        private void Print(string line) => Scene.Log.Info(line);
 
         /// Non-personalised ads, not tagged child-directed, the publisher's background colour.
         public AdRequest createAdRequest() => new AdRequest.Builder()

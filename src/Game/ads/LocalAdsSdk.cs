@@ -10,6 +10,8 @@ namespace Game.Ads
     /// the bottom, a full-screen interstitial, a rewarded video with a progress bar, and their
     /// events in the order a phone SDK raises them. It shows our own house cards. Drawn with the
     /// engine's UI above every page, so it runs headless and scripts can click its buttons by name.
+    /// An open interstitial or video covers the game (Scene.Cover): its time and keys stop beneath
+    /// the card, and what the card covers (a reward's restart, a death's offer) starts when it closes.
     public sealed class LocalAdsSdk : Behaviour, IAdsSdk
     {
         public const string NoFill = "No fill";
@@ -80,7 +82,7 @@ namespace Game.Ads
 
         internal void Report(LocalAd ad, string failure)
         {
-            Scene.Log.Write(failure == null ? $"Local ads: {ad.Kind} loaded" : $"Local ads: {ad.Kind} failed to load: {failure}");
+            Scene.Log.Info(failure == null ? $"Local ads: {ad.Kind} loaded" : $"Local ads: {ad.Kind} failed to load: {failure}");
         }
 
         /// Draws the strip of the last banner that is loaded and shown.
@@ -101,6 +103,7 @@ namespace Game.Ads
             _openInterstitial = ad;
             Fill(_interCard, _interTitle, _interLine, ad.Card);
             _interstitial.SetActive(true);
+            Scene.Cover();
             return true;
         }
 
@@ -114,6 +117,7 @@ namespace Game.Ads
             Fill(_videoCard, _videoTitle, _videoLine, ad.Card);
             ShowProgress();
             _videoPanel.SetActive(true);
+            Scene.Cover();
             return true;
         }
 
@@ -123,6 +127,7 @@ namespace Game.Ads
             if (ad == null) return;
             _openInterstitial = null;
             _interstitial.SetActive(false);
+            Scene.Uncover();
             ad.Closed();
         }
 
@@ -132,7 +137,19 @@ namespace Game.Ads
             if (ad == null) return;
             _openVideo = null;
             _videoPanel.SetActive(false);
+            Scene.Uncover();
             ad.Closed();
+        }
+
+        // a stand-in switched off with a card open must not leave the game covered for good
+        protected override void OnDisable()
+        {
+            if (_openInterstitial != null || _openVideo != null) Scene.Uncover();
+        }
+
+        protected override void OnEnable()
+        {
+            if (_openInterstitial != null || _openVideo != null) Scene.Cover();
         }
 
         // ---- the clock ----

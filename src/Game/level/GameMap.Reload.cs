@@ -82,7 +82,7 @@ namespace Game.Level
             manager.TimePlay = time;
             manager.UpdateTopBar();
             ReloadCount++;
-            Scene.Log.Write($"Reloaded {name}");
+            Scene.Log.Info($"Reloaded {name}");
         }
 
         // the checks the loaders make before building, on the file as saved, without their log

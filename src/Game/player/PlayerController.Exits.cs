@@ -208,6 +208,8 @@ namespace Game.Player
         /// What follows a death: an interstitial, then by mode the continue offer or the game over.
         public IEnumerator LoadNewLevel()
         {
+            var sound = Game.Sound.SoundController.Instance;
+            sound?.PlayStinger(sound.Death);
             yield return DeathWait;
             Ads.ShowInterstitial();
             yield return AfterInterstitialWait;

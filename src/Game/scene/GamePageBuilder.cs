@@ -72,13 +72,13 @@ namespace Game.Composition
 
         private static void Pause(Scene scene, Transform t, GamePage page)
         {
-            // as tall as its title and three buttons
-            var p = Modal(scene, t, "PausePopup", new Vector2(560f, 350f), "PAUSED");
+            // as tall as its title and four buttons (the sound button comes with the sound controller)
+            var p = Modal(scene, t, "PausePopup", new Vector2(560f, 400f), "PAUSED");
             page.PausePopup = p;
             var size = new Vector2(460f, 60f);
-            UiKit.Button(scene, p.Transform, "ButtonContinueInPause", "CONTINUE", new Vector2(0f, -55f), size, page.ButtonContinueClick, 32f);
-            UiKit.Button(scene, p.Transform, "ButtonSettingsInPause", "SETTINGS", new Vector2(0f, 25f), size, page.ButtonSettingsClick, 32f);
-            var home = UiKit.Button(scene, p.Transform, "ButtonHomeInPause", "BACK TO SELECT MODE", new Vector2(0f, 105f), size, page.ButtonHomeInPauseClick, 24f);
+            UiKit.Button(scene, p.Transform, "ButtonContinueInPause", "CONTINUE", new Vector2(0f, -100f), size, page.ButtonContinueClick, 32f);
+            UiKit.Button(scene, p.Transform, "ButtonSettingsInPause", "SETTINGS", new Vector2(0f, -25f), size, page.ButtonSettingsClick, 32f);
+            var home = UiKit.Button(scene, p.Transform, "ButtonHomeInPause", "BACK TO SELECT MODE", new Vector2(0f, 50f), size, page.ButtonHomeInPauseClick, 24f);
             page.TextButtonHomeInPause = home.GetComponentInChildren<UIText>(true);
         }
 

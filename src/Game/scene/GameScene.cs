@@ -59,6 +59,7 @@ namespace Game.Composition
             bool playAtOnce = options.AutoStart && options.StartMode.HasValue;
             g.Screens = ScreensBuilder.Build(scene, playAtOnce ? "GamePage" : "HomePage");
             g.GamePage = g.Screens.Game;
+            ScreensBuilder.SoundButtons(scene, g.Screens, g.Sound);
             g.Player = HeroBuilder.Build(scene);
             g.Map = Compose<GameMap>(scene, "GameMap", m =>
             {

@@ -22,6 +22,8 @@ namespace Game.Composition
                 ManagerController.Instance.LoadInfor();
             }
             else if (Level.HasValue) map.Level = Level.Value;
+            // the lives box as the mode buttons leave it: the third mode counts no lives
+            ManagerController.Instance.GamePage?.LiveBg?.SetActive(map.Mode != GameModes.ThirdMode);
             map.Play();
         }
     }

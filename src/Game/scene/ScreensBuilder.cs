@@ -78,6 +78,22 @@ namespace Game.Composition
             return s;
         }
 
+        public const string SoundOn = "SOUND: ON", SoundOff = "SOUND: OFF";
+
+        /// The sound button, on the title page and on the pause panel: sound on and off, and
+        /// five quick taps the hidden unlock-all switch. Its label shows the state.
+        public static void SoundButtons(Scene scene, Screens s, Game.Sound.SoundController sound)
+        {
+            var title = UiKit.Button(scene, s.Home.Transform, "ButtonSound", SoundOn, new Vector2(490f, -310f), new Vector2(260f, 52f), sound.ButtonSoundClick, 24f);
+            var pause = UiKit.Button(scene, s.Game.PausePopup.Transform, "ButtonSoundInPause", SoundOn, new Vector2(0f, 125f), new Vector2(460f, 52f), sound.ButtonSoundClick, 24f);
+            var labels = new[] { title.GetComponentInChildren<UIText>(true), pause.GetComponentInChildren<UIText>(true) };
+            sound.SoundButton = title.GameObject;
+            sound.ShowButtonImage = _ =>
+            {
+                foreach (var l in labels) l.Text = sound.IsSoundOn ? SoundOn : SoundOff;
+            };
+        }
+
         private static void StoryKey(Scene scene, Screens s)
         {
             var page = s.Game;

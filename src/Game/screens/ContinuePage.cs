@@ -67,6 +67,12 @@ namespace Game.Screens
             TextCountDown.Text = _count >= 0 && _count < Digits.Length ? Digits[_count] : "0";
         }
 
+        /// The offer refused (Escape): the death ends as when the countdown runs out.
+        public void Decline()
+        {
+            if (GameObject.ActiveSelf) Expire();
+        }
+
         private void Expire()
         {
             if (GameMap.Instance.Mode == 1) GamePage.ShowGameover();
@@ -91,7 +97,7 @@ namespace Game.Screens
                 GameObject.SetActive(false);
                 string key = CoinKey(mode);
                 Scene.Store.SetInt(key, Scene.Store.GetInt(key, 0) - NumCoin);
-                Scene.Log.Write("Continue");
+                Scene.Log.Info("Continue");
                 Watched = true;
                 GameMap.Instance.ResetMap();
                 GamePage.ButtonNext();
@@ -101,7 +107,7 @@ namespace Game.Screens
 
         public void ButtonVideoClick()
         {
-            Scene.Log.Write("Click Button Video");
+            Scene.Log.Info("Click Button Video");
             if (!GamePage.Ads.CheckHasVideo()) return;
             StopCountDown();
             GamePage.Ads.ShowVideo(ReviveGame, VideoClosed);
@@ -109,7 +115,7 @@ namespace Game.Screens
 
         public void ReviveGame()
         {
-            Scene.Log.Write("Continue");
+            Scene.Log.Info("Continue");
             Watched = true;
             GameObject.SetActive(false);
             GameMap.Instance.ResetMap();

@@ -152,11 +152,13 @@ namespace Game.Screens
 
         // ---- pause ----
 
-        public void ButtonPauseClick()
+        public void ButtonPauseClick() => Pause(true);
+
+        private void Pause(bool withAd)
         {
             var hero = PlayerController.Instance;
             if (hero == null || !hero.IsPlaying) return;
-            Ads.ShowInterstitial();
+            if (withAd) Ads.ShowInterstitial();
             hero.IsPlaying = false;
             Scene.Time.TimeScale = 0f;
             PausePopup.SetActive(true);
@@ -196,14 +198,16 @@ namespace Game.Screens
             hero?.GameObject.SetActive(false);
             GameMap.Instance.ResetMap();
             Ads.ShowBanner();
+            Sound.SoundController.Instance?.PlayMenuMusic();
         }
 
         public bool IsPaused => PausePopup != null && PausePopup.ActiveSelf;
 
-        /// The host lost focus: pause as the button would, only while playing.
+        /// The host lost focus: pause as the button would, only while playing, but with no ad: the
+        /// player did not ask for the pause and may not be looking.
         public void PauseFromHost()
         {
-            if (IsActiveAndEnabled && !IsPaused && !AnyPanelOpen) ButtonPauseClick();
+            if (IsActiveAndEnabled && !IsPaused && !AnyPanelOpen) Pause(false);
         }
 
         // ---- end of a life, end of a level ----
@@ -216,12 +220,18 @@ namespace Game.Screens
             var map = GameMap.Instance;
             SetHeadline(map.Mode == 1 && m.Live > 0 ? HeadlineLifeLost : HeadlineGameOver);
             SetRecord(null);
+            // the end of the run: the classic game's last life, or a death not bought back elsewhere
+            bool runOver = map.Mode != 1 || m.Live <= 0;
             if (map.Mode == 1)
             {
                 m.SaveGame();
                 if (m.Live <= 0)
                 {
                     m.Reset();
+                    // the top bar shows the new game's tallies, as the panel does
+                    SetScore(m.Score);
+                    SetCoin(m.Coin);
+                    SetLive(m.Live);
                     StartCoroutine(ViewGameover(), nameof(ViewGameover));
                 }
                 NewGameObj.SetActive(true);
@@ -235,6 +245,13 @@ namespace Game.Screens
             }
             UpdateInfor();
             GameoverPopop.SetActive(true);
+            if (runOver) PlayStinger(Sound.SoundController.Instance?.GameOver);
+        }
+
+        private static void PlayStinger(Engine.Audio.AudioClip clip)
+        {
+            var sound = Sound.SoundController.Instance;
+            if (sound != null && clip != null) sound.PlayStinger(clip);
         }
 
         public IEnumerator ViewGameover()
@@ -260,6 +277,7 @@ namespace Game.Screens
         public void ShowGameComplete()
         {
             GameCompleteShown++;
+            PlayStinger(Sound.SoundController.Instance?.StageClear);
             Ads.ShowInterstitial();
             // timed before the level advances, while the clock still names the level won
             var clock = RunClock.Instance;
@@ -319,11 +337,14 @@ namespace Game.Screens
             map.Play();
         }
 
+        /// A new game (classic) or the level just won again: never the end of the mode, even when
+        /// the level won was its last.
         public void ButtonNewGame()
         {
             var map = GameMap.Instance;
             if (map.Mode == 1) ManagerController.Instance.Reset();
             else if (map.Level > 0) map.Level -= 1;
+            map.IsHoanTat = false;
             ButtonNext();
         }
 
@@ -338,6 +359,7 @@ namespace Game.Screens
         {
             Ads.ShowBanner();
             PlayerController.Instance?.ResetPlayer(false);
+            Sound.SoundController.Instance?.PlayMenuMusic();
         }
 
         private static string SelectionPage()
@@ -400,12 +422,14 @@ namespace Game.Screens
             }
         }
 
-        /// Escape or gamepad B: pauses during play, resumes from the pause panel, leaves the info panel.
+        /// Escape or gamepad B: pauses during play, resumes from the pause panel, declines the
+        /// continue offer (as its countdown running out would), leaves the info panel.
         public override void Back()
         {
             if (Settings != null && Settings.IsOpen) Settings.Close();
             else if (!AnyPanelOpen) ButtonPauseClick();
             else if (IsPaused) ButtonContinueClick();
+            else if (ContinuePopup != null && ContinuePopup.GameObject.ActiveSelf && OverlayOpen() == null) ContinuePopup.Decline();
             else if (GameoverPopop != null && GameoverPopop.ActiveSelf && OverlayOpen() == null &&
                      (ContinuePopup == null || !ContinuePopup.GameObject.ActiveSelf)) ButtonHome();
         }

@@ -8,7 +8,8 @@ namespace Game.Screens
 {
     /// Arrows or the d-pad move a visible focus over the buttons that can be pressed now, Enter
     /// or Space (gamepad A) press the focused one, Escape (gamepad B, Start) is the page's back.
-    /// During play there is no focus, and the keys belong to the hero.
+    /// During play there is no focus, and the keys belong to the hero. A full-screen ad covers
+    /// the game's keys, never the navigator's: it reads them through the cover.
     public sealed class MenuNavigator : Behaviour
     {
         public PageManager Pages;
@@ -53,7 +54,7 @@ namespace Game.Screens
         {
             var input = Scene.Input;
             bool capture = Settings != null && Settings.Captures;
-            if (!capture && input.GetKeyDown(Key.Escape)) Back();
+            if (!capture && input.GetKeyDown(Key.Escape, true)) Back();
 
             // a press or a scripted click on a button of the last frame moves the focus there,
             // whichever of the two runs first, so a later Enter presses what was clicked
@@ -78,7 +79,7 @@ namespace Game.Screens
                 var dir = Direction(input);
                 if (dir != Vector2.Zero) Focused = UIFocus.Move(_buttons, Focused, dir);
                 else if (hovered != null) Focused = hovered;
-                else if (Focused != null && (input.GetKeyDown(Key.Enter) || (input.GetKeyDown(Key.Space) && _rootShown >= JumpPressDelay))) Press(Focused);
+                else if (Focused != null && (input.GetKeyDown(Key.Enter, true) || (input.GetKeyDown(Key.Space, true) && _rootShown >= JumpPressDelay))) Press(Focused);
             }
             SoundFocusMove();
             ShowHighlight();
@@ -172,10 +173,10 @@ namespace Game.Screens
 
         private static Vector2 Direction(InputState input)
         {
-            if (input.GetKeyDown(Key.Left)) return new Vector2(-1f, 0f);
-            if (input.GetKeyDown(Key.Right)) return new Vector2(1f, 0f);
-            if (input.GetKeyDown(Key.Up)) return new Vector2(0f, -1f);
-            if (input.GetKeyDown(Key.Down)) return new Vector2(0f, 1f);
+            if (input.GetKeyDown(Key.Left, true)) return new Vector2(-1f, 0f);
+            if (input.GetKeyDown(Key.Right, true)) return new Vector2(1f, 0f);
+            if (input.GetKeyDown(Key.Up, true)) return new Vector2(0f, -1f);
+            if (input.GetKeyDown(Key.Down, true)) return new Vector2(0f, 1f);
             return Vector2.Zero;
         }
 

@@ -29,8 +29,8 @@ namespace Game.Screens
             if (up != null) b.OnPointerUp += up;
         }
 
-        // the hero reads his own input only while playing; these calls must not go around that
-        private static bool Playing => PlayerController.Instance != null && PlayerController.Instance.IsPlaying;
+        // the hero reads his own input only while playing and uncovered; these calls must not go around that
+        private bool Playing => PlayerController.Instance != null && PlayerController.Instance.IsPlaying && !Scene.IsCovered;
 
         protected override void Update()
         {

@@ -125,7 +125,7 @@ namespace Game.Session
         private void SaveAtSafeGround()
         {
             CheckPoint = PlayerController.Instance.PlayerTransform.Position;
-            Scene.Log.Write(SaveLine(CheckPoint));
+            Scene.Log.Info(SaveLine(CheckPoint));
             Invoke(nameof(SaveCheckPoint), 3f);
         }
 

@@ -121,19 +121,22 @@ namespace Game.Sound
         }
 
         /// Plays an effect once on the first idle source, or on a new one when all are busy.
-        public void PlayerSound(AudioClip clip)
+        public void PlayerSound(AudioClip clip) => PlayOnIdleSource(clip);
+
+        private AudioSource PlayOnIdleSource(AudioClip clip)
         {
-            if (!IsSoundOn || clip == null || !IsActiveAndEnabled) return;
+            if (!IsSoundOn || clip == null || !IsActiveAndEnabled) return null;
             for (int i = 0; i < Sources.Count; i++)
             {
                 var source = Sources[i];
                 if (source.IsPlaying) continue;
                 source.Play(clip);
-                return;
+                return source;
             }
             var added = GameObject.AddComponent<AudioSource>();
             added.Play(clip);
             Sources.Add(added);
+            return added;
         }
 
         /// Starts the music from its beginning, while sound is on.
@@ -158,11 +161,24 @@ namespace Game.Sound
         /// The music of a level's background group (0 overworld, 1 underground, 2 castle, 3 water).
         public void PlayThemeMusic(int background) => PlayMusic(Tunes.ForBackground(background));
 
-        /// Stops the music and plays a stinger (StageClear, Death, GameOver) once.
+        /// Stops the music and plays a stinger (StageClear, Death, GameOver) once, on the effects'
+        /// channel: a short tune that goes with what just happened, heard at the effects' volume
+        /// even with the music turned down. A stinger cuts the one before it (death, then game over).
         public void PlayStinger(AudioClip stinger)
         {
             PlayerBackgroundStop();
-            PlayerSound(stinger);
+            if (_stinger != null && _stinger.IsPlaying && IsStinger(_stinger.Clip)) _stinger.Stop();
+            _stinger = PlayOnIdleSource(stinger);
+        }
+
+        private AudioSource _stinger;
+
+        private bool IsStinger(AudioClip clip) => clip != null && (clip == StageClear || clip == Death || clip == GameOver);
+
+        /// The menus' tune (StartMusic), when the player goes back to them.
+        public void PlayMenuMusic()
+        {
+            if (!string.IsNullOrEmpty(StartMusic)) PlayMusic(StartMusic);
         }
 
         public void ButtonSoundClick()

@@ -132,3 +132,55 @@ namespace Game.Tests.Screens
         }
     }
 }
+
+namespace Game.Tests.Screens
+{
+    /// Escape on the continue offer, and the window's own pause.
+    public class ContinueAndPauseKeysTests
+    {
+        [Theory]
+        [InlineData(1)]
+        [InlineData(2)]
+        public void Escape_declines_the_continue_offer_as_its_countdown_running_out_would(int mode)
+        {
+            var store = new MemoryIntStore();
+            store.SetInt(StoreKeys.TrollCoin, 100);
+            var g = Create(store, new FakeAds { HasVideo = true });
+            PlayClassic(g);
+            g.Map.Mode = mode;
+            var c = g.GamePage.ContinuePopup;
+            c.Show();
+            TestGame.Run(g, 0.6f);
+            GamePageTests.Press(g, Engine.Input.Key.Escape);
+            Assert.False(c.GameObject.ActiveSelf);
+            Assert.Equal(new[] { "GameoverPopop" }, Panels(g));
+            Assert.False(g.Player.GameObject.ActiveSelf);
+            Assert.Equal(100, store.GetInt(StoreKeys.TrollCoin, 0)); // nothing bought
+            Assert.False(ContinuePage.Watched);
+            TestGame.Run(g, 6f); // no countdown left running
+            Assert.Equal(new[] { "GameoverPopop" }, Panels(g));
+        }
+
+        [Fact]
+        public void The_windows_own_pause_shows_no_ad_while_the_button_and_escape_do()
+        {
+            var ads = new FakeAds();
+            var g = Create(null, ads);
+            PlayClassic(g);
+            g.GamePage.PauseFromHost(); // the window lost focus
+            Assert.True(g.GamePage.IsPaused);
+            Assert.Equal(0f, g.Scene.Time.TimeScale);
+            Assert.Equal(0, ads.Interstitials);
+            GamePageTests.Press(g, Engine.Input.Key.Escape); // resume
+            Assert.False(g.GamePage.IsPaused);
+
+            GamePageTests.Press(g, Engine.Input.Key.Escape);
+            Assert.True(g.GamePage.IsPaused);
+            Assert.Equal(1, ads.Interstitials);
+            GamePageTests.Press(g, Engine.Input.Key.Escape);
+            Click(g, "ButtonPause");
+            Assert.True(g.GamePage.IsPaused);
+            Assert.Equal(2, ads.Interstitials);
+        }
+    }
+}

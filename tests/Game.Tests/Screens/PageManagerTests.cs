@@ -8,11 +8,11 @@ namespace Game.Tests.Screens
     public class PageManagerTests
     {
         [Fact]
-        public void The_title_page_comes_first_with_its_three_buttons()
+        public void The_title_page_comes_first_with_its_buttons()
         {
             var g = Create();
             Assert.Equal("HomePage", Page(g));
-            Assert.Equal(new[] { "ButtonPlay", "ButtonSettings", "ButtonQuit" }, Buttons(g));
+            Assert.Equal(new[] { "ButtonPlay", "ButtonSettings", "ButtonQuit", "ButtonSound" }, Buttons(g));
             Assert.False(g.Screens.Mode.GameObject.ActiveSelf);
         }
 
