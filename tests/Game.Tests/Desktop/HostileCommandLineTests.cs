@@ -53,9 +53,11 @@ namespace Game.Tests.Desktop
             File.WriteAllText(script, Script);
             File.WriteAllText(map, "{}");
             File.CreateSymbolicLink(Path.Combine(dir, "alias.json"), "prefs.json");
+            using (var ln = System.Diagnostics.Process.Start("ln", new[] { prefs, Path.Combine(dir, "hard.json") })) ln.WaitForExit();
 
             AssertRefused(Run("--headless", "--frames", "5", "--prefs", prefs, "--trace", prefs), "is the settings file");
             AssertRefused(Run("--headless", "--frames", "5", "--prefs", prefs, "--trace", Path.Combine(dir, "alias.json")), "is the settings file");
+            AssertRefused(Run("--headless", "--frames", "5", "--prefs", prefs, "--trace", Path.Combine(dir, "hard.json")), "is the settings file");
             AssertRefused(Run("--headless", "--frames", "5", "--prefs", "memory", "--input", script, "--trace", script), "is the input script");
             AssertRefused(Run("--headless", "--frames", "5", "--prefs", "memory", "--input", script, "--trace", Path.Combine(dir, ".", "s.txt")), "is the input script");
             AssertRefused(Run("--headless", "--frames", "5", "--prefs", "memory", "--content", content, "--trace", map), "a file of the content folder");
@@ -180,13 +182,20 @@ namespace Game.Tests.Desktop
         public void A_screenshot_that_cannot_be_saved_at_the_end_fails_the_run()
         {
             string file = Path.Combine(SpecialFiles.Folder("shot"), "shot.png");
+            var info = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { typeof(global::Desktop.Program).Assembly.Location, "--prefs", "memory", "--no-ads", "--frames", "240", "--screenshot", file })
+                info.ArgumentList.Add(a);
+            info.Environment["ALSOFT_DRIVERS"] = "null";
+            using var p = System.Diagnostics.Process.Start(info);
+            var errors = p.StandardError.ReadToEndAsync();
+            var output = p.StandardOutput.ReadToEndAsync();
             // checked before the run, then a folder takes its place while the window plays
-            var run = Task.Run(() => Run("--prefs", "memory", "--no-ads", "--frames", "600", "--screenshot", file));
-            System.Threading.Thread.Sleep(300);
+            System.Threading.Thread.Sleep(1000);
             Directory.CreateDirectory(file);
-            Assert.True(run.Wait(TimeSpan.FromSeconds(60)));
-            Assert.NotEqual(0, run.Result.code);
-            Assert.Contains("--screenshot " + file, run.Result.errors);
+            Assert.True(p.WaitForExit(120_000));
+            Assert.NotEqual(0, p.ExitCode);
+            Assert.Contains("--screenshot " + file, errors.Result);
+            Assert.True(Directory.Exists(file));
         }
     }
 }
