@@ -104,6 +104,9 @@ namespace Game.Tests.Desktop
         [InlineData("--headless --mode=٣", "--mode takes a whole number")]
         [InlineData("--headless --frames=+5", "--frames takes a whole number")]
         [InlineData("--headless --seed=--1", "--seed takes a whole number")]
+        [InlineData("--headless --dt=+0.02", "--dt takes a number")]
+        [InlineData("--headless --dt=0.02_", "--dt takes a number")]
+        [InlineData("--headless --level=\u001b[2J", "\\x1B[2J")]
         public void Contradictions_and_malformed_numbers_are_refused(string args, string why)
         {
             AssertRefused(Run(args.Split(' ').Select(a => a.Replace('_', ' ')).ToArray()), why);
