@@ -169,7 +169,7 @@ namespace Engine.Resources
                                       e is InvalidOperationException || e is IOException || e is ArgumentException)
             {
                 string why = e is JsonException ? "malformed JSON: " + FirstLine(e.Message) : FirstLine(e.Message);
-                if (why.Length > 200) why = why.Substring(0, 199) + "…";
+                why = LogText.Clean(why);
                 // the image's faults name the image; the rest are the descriptor's
                 _log.Write(why.StartsWith(png, StringComparison.Ordinal) ? $"Sheet {path}: {why}" : $"Sheet {path}: {desc}: {why}");
                 return null;

@@ -181,6 +181,15 @@ namespace Game.Tests.Desktop
             Assert.Equal(link ? 2 : 1, Directory.GetFileSystemEntries(dir).Length);
         }
 
+        [Theory]
+        [InlineData("/proc/self/status")]
+        [InlineData("/sys/kernel/prefs.json")]
+        [InlineData("/dev/shm/prefs.json")]
+        public void Settings_among_the_systems_own_files_are_refused(string path)
+        {
+            AssertRefused(Run("--headless", "--frames", "5", "--prefs", path), "lies among the system's own files");
+        }
+
         [DisplayFact]
         public void A_screenshot_that_cannot_be_saved_at_the_end_fails_the_run()
         {
