@@ -158,7 +158,8 @@ namespace Desktop
 
         private static float ParseFloat(string name, string v)
         {
-            if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float f))
+            if (v.Length == 0 || v[0] == '+' || char.IsWhiteSpace(v[0]) || char.IsWhiteSpace(v[^1]) ||
+                !float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float f))
                 throw new FormatException($"{name} takes a number, not '{v}'");
             return f;
         }

@@ -18,13 +18,11 @@ namespace Desktop
         /// Null when the outputs can be written, else a message naming the option.
         public static string Check(CommandLine cl)
         {
-            var inputs = new List<(string What, string Real)>();
-            if (cl.Prefs != "memory")
-            {
-                string prefs = cl.Prefs ?? FileIntStore.DefaultPath();
-                inputs.Add(("the settings file", Real(prefs)));
-            }
-            if (cl.InputFile != null) inputs.Add(("the input script", Real(cl.InputFile)));
+            var inputs = new List<(string What, string File)>();
+            // the player's settings are kept even in a run that uses others
+            inputs.Add(("the settings file", FileIntStore.DefaultPath()));
+            if (cl.Prefs != null && cl.Prefs != "memory") inputs.Add(("the settings file", cl.Prefs));
+            if (cl.InputFile != null) inputs.Add(("the input script", cl.InputFile));
             var folders = new List<string>();
             foreach (var dir in cl.Content) folders.Add(dir);
             folders.Add(ResourceLoader.FindBuiltInContent());
@@ -52,7 +50,7 @@ namespace Desktop
             return null;
         }
 
-        private static string One(string option, string file, List<(string What, string Real)> inputs, List<string> folders, out string real)
+        private static string One(string option, string file, List<(string What, string File)> inputs, List<string> folders, out string real)
         {
             real = null;
             if (string.IsNullOrEmpty(file)) return $"{option} needs a file name";
@@ -65,8 +63,11 @@ namespace Desktop
             if (real == null) return $"{option} {shown}: its folder does not exist";
             foreach (var sys in SystemFolders)
                 if (real.StartsWith(sys, StringComparison.Ordinal)) return $"{option} {shown} lies in {sys.TrimEnd('/')}, the system's own files";
+            // one file by its real path, or by its numbers (a hard link has a path of its own)
+            var id = SafeFile.Identity(file);
             foreach (var (what, input) in inputs)
-                if (input != null && input == real) return $"{option} {shown} is {what}: writing it would destroy it";
+                if (Real(input) == real || (id != null && SafeFile.Identity(input) == id))
+                    return $"{option} {shown} is {what}: writing it would destroy it";
             // a file already in a content folder is something the game may load: a map, a sheet
             if (kind == SafeFile.Kind.Regular)
                 foreach (var dir in folders)

@@ -27,7 +27,8 @@ namespace Desktop
 
         private static int Refuse(string error)
         {
-            Console.Error.WriteLine("Platformer: " + error);
+            // the arguments come back in the message: shown escaped, never as terminal codes
+            Console.Error.WriteLine("Platformer: " + Engine.Core.LogText.Clean(error, 300));
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }

@@ -37,8 +37,13 @@ namespace Desktop
                 if (File.Exists(dir)) return $"--content {dir} is not a folder";
                 if (!Directory.Exists(dir)) return $"--content {dir} does not exist";
             }
-            if (cl.Prefs != null && cl.Prefs != "memory" && SafeFile.KindOf(cl.Prefs) == SafeFile.Kind.Other)
-                return LogText.Clean($"--prefs {cl.Prefs} is not a regular file (a device or a pipe): it is not used");
+            if (cl.Prefs != null && cl.Prefs != "memory")
+            {
+                if (SafeFile.KindOf(cl.Prefs) == SafeFile.Kind.Other)
+                    return LogText.Clean($"--prefs {cl.Prefs} is not a regular file (a device or a pipe): it is not used");
+                if (FileIntStore.IsSystemFile(cl.Prefs))
+                    return LogText.Clean($"--prefs {cl.Prefs} lies among the system's own files: it is not used");
+            }
             if (cl.InputFile != null)
             {
                 if (cl.InputFile.Length == 0) return "--input needs a file name";

@@ -61,7 +61,9 @@ namespace Engine.Resources
                 string full = Path.Combine(_folders[i], relative);
                 if (!File.Exists(full)) continue;
                 if (Inside(full)) return full;
+                // the folder's own file, refused: it hides the one of the folders after it all the same
                 outside = true;
+                return null;
             }
             return null;
         }
@@ -124,7 +126,8 @@ namespace Engine.Resources
             try
             {
                 var sheet = new SpriteSheet { Path = path, ImageFile = png };
-                (sheet.Width, sheet.Height) = PngSize(png);
+                try { (sheet.Width, sheet.Height) = PngSize(png); }
+                catch (IOException e) { throw new IOException($"{png}: {e.Message}"); }
                 using var doc = JsonDocument.Parse(SafeFile.ReadText(desc, MaxDescriptorBytes));
                 var root = doc.RootElement;
                 if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the descriptor is not a JSON object");
@@ -166,8 +169,9 @@ namespace Engine.Resources
                                       e is InvalidOperationException || e is IOException || e is ArgumentException)
             {
                 string why = e is JsonException ? "malformed JSON: " + FirstLine(e.Message) : FirstLine(e.Message);
-                if (why.Length > 200) why = why.Substring(0, 199) + "…";
-                _log.Write($"Sheet {path}: {desc}: {why}");
+                why = LogText.Clean(why);
+                // the image's faults name the image; the rest are the descriptor's
+                _log.Write(why.StartsWith(png, StringComparison.Ordinal) ? $"Sheet {path}: {why}" : $"Sheet {path}: {desc}: {why}");
                 return null;
             }
         }

@@ -139,6 +139,18 @@ namespace Engine.Resources
             public uint Uid;
             public uint Gid;
             public long Size;
+            public long ATime, ATimeNsec, MTime, MTimeNsec, CTime, CTimeNsec, BirthTime, BirthTimeNsec;
+            public long Dev, RDev, Ino;
+        }
+
+        /// The device and file numbers of what path leads to, or null: two paths with the same
+        /// identity are one file, a hard link included.
+        public static (long Dev, long Ino)? Identity(string path)
+        {
+            if (string.IsNullOrEmpty(path) || OperatingSystem.IsWindows()) return null;
+            var st = new Stat();
+            if (SystemNative_Stat(path, ref st) != 0) return null;
+            return (st.Dev, st.Ino);
         }
 
         /// The path with every link and "." or ".." resolved, or null when it does not lead anywhere.

@@ -70,6 +70,11 @@ namespace Engine.Storage
                 NoSave("is a symbolic link that loops");
                 return;
             }
+            if (IsSystemFile(file))
+            {
+                NoSave("lies among the system's own files (/dev, /proc, /sys)");
+                return;
+            }
             var kind = SafeFile.KindOf(file);
             if (kind == SafeFile.Kind.Missing) return;
             if (kind == SafeFile.Kind.Folder)
@@ -155,6 +160,16 @@ namespace Engine.Storage
             if (_noSave != null) return;
             _noSave = why;
             _log.Write($"Settings file {_path} {why}: it is left as it is, and settings will not be saved this run");
+        }
+
+        // where a settings file of the game's never is, whatever stands there now
+        public static bool IsSystemFile(string file)
+        {
+            if (OperatingSystem.IsWindows()) return false;
+            string real = SafeFile.RealPath(file) ?? Path.GetFullPath(file);
+            foreach (var root in new[] { "/dev/", "/proc/", "/sys/" })
+                if (real.StartsWith(root, StringComparison.Ordinal)) return true;
+            return false;
         }
 
         // a file with no write permission for its owner is read-only even to the superuser

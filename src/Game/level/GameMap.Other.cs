@@ -173,7 +173,7 @@ namespace Game.Level
             if (string.IsNullOrEmpty(map.Image)) return "its first tileset names no image";
             string image = map.Image.EndsWith(".png") ? map.Image.Substring(0, map.Image.Length - 4) : map.Image;
             var tiles = image.Length > 0 ? Scene.Resources.LoadSheet(OtherSheetFolder + image) : null;
-            if (tiles == null || tiles.Count == 0) return $"tile sheet {OtherSheetFolder}{image} not found";
+            if (tiles == null || tiles.Count == 0) return $"tile sheet {OtherSheetFolder}{image} not found or not readable";
             var blocks = Scene.Resources.LoadSheet(BlockSheet);
             if (blocks == null || blocks.Count < 2) return $"block sheet {BlockSheet} not found or has fewer than 2 sprites";
             var bonus = Scene.Resources.LoadSheet(BonusSheet);

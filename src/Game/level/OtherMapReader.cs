@@ -155,6 +155,8 @@ namespace Game.Level
                     // an infinite map's objects move with its grid
                     obj.X += grid.OffsetX;
                     obj.Y += grid.OffsetY;
+                    if (Math.Abs(obj.X) > TiledMapReader.MaxCoordinate || Math.Abs(obj.Y) > TiledMapReader.MaxCoordinate)
+                        throw Fault($"{where}, object {i - 1}: lies more than {TiledMapReader.MaxCoordinate:0} pixels out with the map's chunks");
                     layer.Objects.Add(obj);
                 }
             }

@@ -165,6 +165,8 @@ namespace Game.Level
                 // an infinite map's objects move with its grid
                 obj.X += _grid.OffsetX;
                 obj.Y += _grid.OffsetY;
+                if (Math.Abs(obj.X) > MaxCoordinate || Math.Abs(obj.Y) > MaxCoordinate)
+                    throw new MapFault($"{where}: lies more than {MaxCoordinate:0} pixels out with the map's chunks");
                 if (o.TryGetProperty("polygon", out var poly))
                 {
                     if (poly.ValueKind != JsonValueKind.Array) throw new MapFault($"{where}: \"polygon\" must be an array of points");

@@ -169,6 +169,18 @@ namespace Engine.Tests.Storage
         }
 
         [Fact]
+        public void A_settings_path_among_the_systems_files_is_never_read_moved_or_written()
+        {
+            var log = new Log();
+            var store = new FileIntStore("/proc/self/status", log);
+            store.SetInt("CLife", 5);
+            Assert.Equal(5, store.GetInt("CLife"));
+            Assert.False(store.Saves);
+            Assert.Contains("system's own files", Assert.Single(log.Last));
+            Assert.Empty(Directory.GetFiles("/proc/self", "status.damaged-*"));
+        }
+
+        [Fact]
         public void Two_games_sharing_the_file_keep_each_others_writes()
         {
             string path = Path.Combine(Folder(), "prefs.json");

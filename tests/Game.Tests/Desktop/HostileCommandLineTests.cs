@@ -53,9 +53,11 @@ namespace Game.Tests.Desktop
             File.WriteAllText(script, Script);
             File.WriteAllText(map, "{}");
             File.CreateSymbolicLink(Path.Combine(dir, "alias.json"), "prefs.json");
+            using (var ln = System.Diagnostics.Process.Start("ln", new[] { prefs, Path.Combine(dir, "hard.json") })) ln.WaitForExit();
 
             AssertRefused(Run("--headless", "--frames", "5", "--prefs", prefs, "--trace", prefs), "is the settings file");
             AssertRefused(Run("--headless", "--frames", "5", "--prefs", prefs, "--trace", Path.Combine(dir, "alias.json")), "is the settings file");
+            AssertRefused(Run("--headless", "--frames", "5", "--prefs", prefs, "--trace", Path.Combine(dir, "hard.json")), "is the settings file");
             AssertRefused(Run("--headless", "--frames", "5", "--prefs", "memory", "--input", script, "--trace", script), "is the input script");
             AssertRefused(Run("--headless", "--frames", "5", "--prefs", "memory", "--input", script, "--trace", Path.Combine(dir, ".", "s.txt")), "is the input script");
             AssertRefused(Run("--headless", "--frames", "5", "--prefs", "memory", "--content", content, "--trace", map), "a file of the content folder");
@@ -102,6 +104,9 @@ namespace Game.Tests.Desktop
         [InlineData("--headless --mode=٣", "--mode takes a whole number")]
         [InlineData("--headless --frames=+5", "--frames takes a whole number")]
         [InlineData("--headless --seed=--1", "--seed takes a whole number")]
+        [InlineData("--headless --dt=+0.02", "--dt takes a number")]
+        [InlineData("--headless --dt=0.02_", "--dt takes a number")]
+        [InlineData("--headless --level=\u001b[2J", "\\x1B[2J")]
         public void Contradictions_and_malformed_numbers_are_refused(string args, string why)
         {
             AssertRefused(Run(args.Split(' ').Select(a => a.Replace('_', ' ')).ToArray()), why);
@@ -176,17 +181,33 @@ namespace Game.Tests.Desktop
             Assert.Equal(link ? 2 : 1, Directory.GetFileSystemEntries(dir).Length);
         }
 
+        [Theory]
+        [InlineData("/proc/self/status")]
+        [InlineData("/sys/kernel/prefs.json")]
+        [InlineData("/dev/shm/prefs.json")]
+        public void Settings_among_the_systems_own_files_are_refused(string path)
+        {
+            AssertRefused(Run("--headless", "--frames", "5", "--prefs", path), "lies among the system's own files");
+        }
+
         [DisplayFact]
         public void A_screenshot_that_cannot_be_saved_at_the_end_fails_the_run()
         {
             string file = Path.Combine(SpecialFiles.Folder("shot"), "shot.png");
+            var info = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { typeof(global::Desktop.Program).Assembly.Location, "--prefs", "memory", "--no-ads", "--frames", "240", "--screenshot", file })
+                info.ArgumentList.Add(a);
+            info.Environment["ALSOFT_DRIVERS"] = "null";
+            using var p = System.Diagnostics.Process.Start(info);
+            var errors = p.StandardError.ReadToEndAsync();
+            var output = p.StandardOutput.ReadToEndAsync();
             // checked before the run, then a folder takes its place while the window plays
-            var run = Task.Run(() => Run("--prefs", "memory", "--no-ads", "--frames", "600", "--screenshot", file));
-            System.Threading.Thread.Sleep(300);
+            System.Threading.Thread.Sleep(1000);
             Directory.CreateDirectory(file);
-            Assert.True(run.Wait(TimeSpan.FromSeconds(60)));
-            Assert.NotEqual(0, run.Result.code);
-            Assert.Contains("--screenshot " + file, run.Result.errors);
+            Assert.True(p.WaitForExit(120_000));
+            Assert.NotEqual(0, p.ExitCode);
+            Assert.Contains("--screenshot " + file, errors.Result);
+            Assert.True(Directory.Exists(file));
         }
     }
 }

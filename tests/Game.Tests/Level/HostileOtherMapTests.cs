@@ -74,6 +74,21 @@ namespace Game.Tests.Level
         [MemberData(nameof(Refused))]
         public void A_hostile_third_mode_map_is_refused_in_one_short_line(string text, string fault) => AssertRefused(text, fault);
 
+        // a chunk a billion cells out moves every object of the map as far
+        private static string FarChunk(string tileLayer, string objectLayer) =>
+            "{\"width\":4,\"height\":4,\"tilewidth\":32,\"tileheight\":32,\"infinite\":true,\"tilesets\":[{\"firstgid\":1,\"image\":\"tiles1.png\"}]," +
+            $"\"layers\":[{{\"name\":\"{tileLayer}\",\"type\":\"tilelayer\",\"chunks\":[{{\"x\":900000000,\"y\":0,\"width\":16,\"height\":16,\"data\":[{string.Join(",", new int[256])}]}}]}}," +
+            $"{{\"name\":\"{objectLayer}\",\"type\":\"objectgroup\",\"objects\":[{{\"x\":0,\"y\":0,\"width\":32,\"height\":32}}]}}]}}";
+
+        [Fact]
+        public void Objects_moved_far_out_by_an_infinite_maps_chunks_are_refused_in_both_modes()
+        {
+            AssertRefused(FarChunk("ground", "coins"), "pixels out with the map's chunks");
+            var g = TestGame.Create(new Dictionary<string, string> { ["Maps/level8_1.json"] = FarChunk("Map", "Collider") });
+            g.Map.LoadMap1(8, 1);
+            Assert.Contains("pixels out with the map's chunks", Assert.Single(g.Scene.Log.Last, l => l.StartsWith("Err")));
+        }
+
         [Fact]
         public void A_json_fault_is_told_in_one_short_line_not_the_map_again()
         {
