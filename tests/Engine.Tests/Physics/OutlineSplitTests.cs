@@ -34,6 +34,7 @@ namespace Engine.Tests.Physics
         [Fact]
         public void A_long_comb_is_split_quickly_and_keeps_its_gaps()
         {
+            Ground(Comb(4)); // the first scene compiles what every scene runs: not the split's time
             var watch = Stopwatch.StartNew();
             var scene = Ground(Comb(60)); // 242 points
             Assert.True(watch.ElapsedMilliseconds < 500, $"{watch.ElapsedMilliseconds} ms");
