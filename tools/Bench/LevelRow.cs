@@ -10,6 +10,7 @@ namespace BenchTable
     {
         // a level the plain player cannot win in this long is reported as not won
         private const int MaxFrames = 60 * 400;
+        public const int WindowFrames = 300;
 
         // bench keys read from a headless run, and the table's name for each
         public static readonly (string Key, string Figure)[] Headless =
@@ -65,11 +66,11 @@ namespace BenchTable
                 row.Add("process_ms", r.WallMs);
             }
             if (!window) return row;
-            for (int i = 0; i < runs; i++)
-            {
-                var r = game.Run(true, Args(level.Options, "--no-ads", "--prefs", "memory", "--input", file, "--frames", frames, "--bench"));
-                foreach (var (key, figure) in Window) Read(row, r.Bench, key, figure);
-            }
+            // a window draws at the display's pace: the counts are the same every run, so one
+            // run of the level's first frames gives them (the cold start has its own runs)
+            string shown = Math.Min(row.Frames, WindowFrames).ToString();
+            var w = game.Run(true, Args(level.Options, "--no-ads", "--prefs", "memory", "--input", file, "--frames", shown, "--bench"));
+            foreach (var (key, figure) in Window) Read(row, w.Bench, key, figure);
             return row;
         }
 
