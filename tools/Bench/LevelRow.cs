@@ -45,7 +45,7 @@ namespace BenchTable
             {
                 file = script;
                 row.Script = Path.GetRelativePath(game.Root, script);
-                row.Frames = LastFrame(File.ReadAllText(script)) + ScriptedRun.AfterWin;
+                row.Frames = ShippedLevel.ReplayFrames(File.ReadAllText(script));
             }
             else
             {
@@ -98,13 +98,6 @@ namespace BenchTable
             if (stats.TryGetProperty("wins", out var wins)) return wins.GetInt32() > 0;
             int world = stats.GetProperty("world").GetInt32(), number = stats.GetProperty("level").GetInt32();
             return level.Mode == 1 ? world != level.World || number != level.Level : number != level.Level;
-        }
-
-        private static int LastFrame(string script)
-        {
-            int last = 0;
-            foreach (var e in Engine.Input.InputScript.Parse(script).Events) last = Math.Max(last, e.Frame);
-            return last;
         }
 
         private static string[] Args(string[] first, params string[] more)

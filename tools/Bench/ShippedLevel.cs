@@ -48,13 +48,23 @@ namespace BenchTable
             return files;
         }
 
-        /// A recorded replay of the level (content/Replays/…/NAME.txt), or null.
+        /// The level's stored winning replay (content/Replays/Maps/NAME.txt, Replays/OtherMaps/levelN.txt), or null.
         public string Replay(string content)
         {
-            string dir = Path.Combine(content, "Replays");
-            if (!Directory.Exists(dir)) return null;
-            foreach (var f in Directory.GetFiles(dir, Name + ".txt", SearchOption.AllDirectories)) return f;
-            return null;
+            string file = Mode == 3
+                ? Path.Combine(content, "Replays", "OtherMaps", $"level{Level}.txt")
+                : Path.Combine(content, "Replays", "Maps", Name + ".txt");
+            return File.Exists(file) ? file : null;
+        }
+
+        /// The frames a replay plays: its "# play: … --frames N" line, else its last event.
+        public static int ReplayFrames(string text)
+        {
+            var m = Regex.Match(text, @"^#\s*play:.*--frames[ =](\d+)", RegexOptions.Multiline);
+            if (m.Success) return int.Parse(m.Groups[1].Value);
+            int last = 0;
+            foreach (var e in Engine.Input.InputScript.Parse(text).Events) last = System.Math.Max(last, e.Frame);
+            return last + 1;
         }
     }
 }
