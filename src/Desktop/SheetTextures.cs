@@ -7,14 +7,17 @@ using XColor = Microsoft.Xna.Framework.Color;
 
 namespace Desktop
 {
-    /// Sheet images loaded on first use and packed side by side into a few large atlas pages, so
-    /// a frame draws from one or two textures instead of one per sheet (each switch is a draw
-    /// call of its own). The place of a sheet is kept in SpriteSheet.Texture. The PNGs are not
-    /// premultiplied: draw them with BlendState.NonPremultiplied.
+    /// Sheet images loaded on first use and packed side by side into atlas pages, so a frame draws
+    /// its sprites from one texture instead of one per sheet (each switch is a draw call of its
+    /// own); pictures as large as the view keep their own. The place of a sheet is kept in
+    /// SpriteSheet.Texture. The PNGs are not premultiplied: draw them with BlendState.NonPremultiplied.
     public sealed class SheetTextures : System.IDisposable
     {
-        // HiDef devices take textures of this size; a sheet larger than a page gets a texture of its own
-        public const int PageSize = 4096;
+        // small enough to make in a few milliseconds, large enough for every sprite sheet of a level
+        public const int PageSize = 2048;
+        // a picture as large as the view (a background layer) is drawn on its own, behind the
+        // sprites: it keeps a texture of its own rather than filling pages
+        public const int OwnTextureSize = 1024;
         // pixels between sheets, the first of them a copy of the edge: a sheet samples as it did alone
         private const int Gap = 2;
 
@@ -80,7 +83,7 @@ namespace Desktop
                 sheet.Texture = _failed;
                 return null;
             }
-            if (image.Width + Gap > PageSize || image.Height + Gap > PageSize)
+            if (image.Width > OwnTextureSize || image.Height > OwnTextureSize)
             {
                 _own.Add(image);
                 p = new Placed { Texture = image };
