@@ -24,6 +24,7 @@ namespace Engine.Core
         private readonly LiveList _lateUpdaters = new LiveList();
         private readonly List<Behaviour> _startQueue = new List<Behaviour>();
         private readonly List<Renderer> _renderers = new List<Renderer>();
+        private readonly LiveList _liveRenderers = new LiveList();
         private double _accumulator;
 
         public readonly GameTime Time = new GameTime();
@@ -105,6 +106,7 @@ namespace Engine.Core
             if ((flags & HandlerFlags.Update) != 0) _updaters.Add(b);
             if ((flags & HandlerFlags.FixedUpdate) != 0) _fixedUpdaters.Add(b);
             if ((flags & HandlerFlags.LateUpdate) != 0) _lateUpdaters.Add(b);
+            if (b is Renderer) _liveRenderers.Add(b);
         }
 
         internal void OnNotLive(Behaviour b)
@@ -113,6 +115,7 @@ namespace Engine.Core
             if ((flags & HandlerFlags.Update) != 0) _updaters.Remove(b);
             if ((flags & HandlerFlags.FixedUpdate) != 0) _fixedUpdaters.Remove(b);
             if ((flags & HandlerFlags.LateUpdate) != 0) _lateUpdaters.Remove(b);
+            if (b is Renderer) _liveRenderers.Remove(b);
         }
 
         /// Behaviours whose per-frame handler runs this frame (live ones with an Update).
@@ -235,9 +238,10 @@ namespace Engine.Core
         {
             list.Clear();
             float fraction = InterpolationFraction;
-            for (int i = 0; i < _renderers.Count; i++)
+            _liveRenderers.Begin();
+            for (var b = _liveRenderers.Next(); b != null; b = _liveRenderers.Next())
             {
-                var r = _renderers[i];
+                var r = (Renderer)b;
                 if (!r.IsLive) continue;
                 int first = list.Count;
                 r.Emit(list);

@@ -101,5 +101,34 @@ namespace Engine.Tests.Core
             Assert.Equal(1, parked[10].GetComponent<Counter>().Frames);
             Assert.Equal(3, live.Frames);
         }
+
+        // renderers too: a pooled sprite that comes back is drawn where its creation puts it
+        [Fact]
+        public void A_renderer_that_comes_back_keeps_its_place_in_the_draw_order()
+        {
+            var scene = new Scene();
+            var sheet = new Engine.Drawing.SpriteSheet { Path = "test" };
+            var objects = new List<GameObject>();
+            foreach (var id in new[] { "a", "b", "c" })
+            {
+                var go = scene.Create(id);
+                var sprite = new Engine.Drawing.Sprite { Sheet = sheet, Name = id, Width = 1, Height = 1 };
+                go.AddComponent<Engine.Drawing.SpriteRenderer>().Sprite = sprite;
+                objects.Add(go);
+            }
+            string Drawn()
+            {
+                var names = new List<string>();
+                foreach (var item in SceneDriver.Draw(scene)) names.Add(item.Sprite.Name);
+                return string.Join(",", names);
+            }
+            Assert.Equal("a,b,c", Drawn());
+            objects[0].SetActive(false);
+            objects[1].SetActive(false);
+            Assert.Equal("c", Drawn());
+            objects[1].SetActive(true);
+            objects[0].SetActive(true);
+            Assert.Equal("a,b,c", Drawn());
+        }
     }
 }
