@@ -28,6 +28,11 @@ namespace Desktop
         private int _loadFrames, _loadsSeen = -1;
         private long _steadyAlloc;
         private int _steadyFrames;
+        // every frame that built no level, warm-up included: the first play's worst frame
+        private double _maxPlayMs;
+        private double _loadFramesMs, _steadyMs;
+        private double _runMs;
+        private double _firstDrawMs = -1;
 
         public Bench(int frames)
         {
@@ -42,11 +47,19 @@ namespace Desktop
         /// The device's counts for a frame drawn after the given frame ran.
         public void Drawn(int frame, long drawCalls, long textureSwitches, long sprites)
         {
+            if (_firstDrawMs < 0) _firstDrawMs = SinceProcessStartMs();
             if (frame < _warmup || _draws == _drawCalls.Length) return;
             _drawCalls[_draws] = drawCalls;
             _textures[_draws] = textureSwitches;
             _sprites[_draws] = sprites;
             _draws++;
+        }
+
+        private static long Max(long[] values, int n)
+        {
+            long m = 0;
+            for (int i = 0; i < n; i++) if (values[i] > m) m = values[i];
+            return m;
         }
 
         private static long Median(long[] values, int n)
@@ -57,6 +70,16 @@ namespace Desktop
             Array.Sort(sorted);
             return sorted[n / 2];
         }
+
+        /// Milliseconds since the process started: a cold start's figure.
+        public static double SinceProcessStartMs()
+        {
+            using var self = Process.GetCurrentProcess();
+            return (DateTime.Now - self.StartTime).TotalMilliseconds;
+        }
+
+        /// The wall time of the whole frame loop (script, step, trace): frames per second are frames over it.
+        public void RunTime(double ms) => _runMs = ms;
 
         /// A level load timed outside the frames (the runner's own reloads when the run had none).
         public void Reload(double ms) => _reloads.Add(ms);
@@ -88,14 +111,17 @@ namespace Desktop
             if (loaded)
             {
                 _loadFrames++;
+                _loadFramesMs += _ms[frame];
                 // the first build reads and parses the map; the later ones are the reloads
                 if (_loadsSeen > 0) _reloads.Add(_ms[frame]);
             }
             _loadsSeen = loads;
+            if (!loaded && _ms[frame] > _maxPlayMs) _maxPlayMs = _ms[frame];
             if (frame >= Math.Max(_warmup, 1) && !loaded)
             {
                 _steadyAlloc += now - _allocBefore;
                 _steadyFrames++;
+                _steadyMs += _ms[frame];
             }
             if (frame >= Math.Max(_warmup, 1) && now != _allocBefore) _allocatingFrames++;
         }
@@ -125,13 +151,27 @@ namespace Desktop
                 w.WriteNumber("allocating_frames", _allocatingFrames);
                 w.WriteNumber("reload_ms", Math.Round(MedianOf(_reloads), 3));
                 w.WriteNumber("load_frames", _loadFrames);
+                w.WriteNumber("update_ms_max", Math.Round(_maxPlayMs, 4));
+                if (_runMs > 0)
+                {
+                    // frames that built no level, warm-up included, over the loop's time without the loads
+                    w.WriteNumber("run_ms", Math.Round(_runMs, 2));
+                    double playMs = _runMs - _loadFramesMs;
+                    int played = _frames - _loadFrames;
+                    w.WriteNumber("frames_per_second", playMs > 0 ? Math.Round(played / (playMs / 1000.0), 0) : 0);
+                }
+                // the steady state alone: what a long search in one process runs at
+                w.WriteNumber("steady_frames_per_second", _steadyMs > 0 ? Math.Round(_steadyFrames / (_steadyMs / 1000.0), 0) : 0);
                 if (_draws > 0)
                 {
                     // per drawn frame, medians: the world, the UI and the scaling passes together
                     w.WriteNumber("draw_calls", Median(_drawCalls, _draws));
                     w.WriteNumber("texture_switches", Median(_textures, _draws));
                     w.WriteNumber("sprites", Median(_sprites, _draws));
+                    w.WriteNumber("draw_calls_max", Max(_drawCalls, _draws));
+                    w.WriteNumber("texture_switches_max", Max(_textures, _draws));
                 }
+                if (_firstDrawMs >= 0) w.WriteNumber("first_draw_ms", Math.Round(_firstDrawMs, 1));
                 w.WriteEndObject();
             }
             return Encoding.UTF8.GetString(ms.ToArray());

@@ -24,7 +24,6 @@ namespace Desktop
         private readonly GraphicsDevice _device;
         private readonly Scene _scene;
         private readonly SpriteBatch _batch;
-        private readonly Texture2D _white;
         private readonly SheetTextures _textures;
         private readonly DrawList _list = new DrawList();
         private Vector2 _camera; // target pixel of world (0, 0)
@@ -37,8 +36,6 @@ namespace Desktop
             _device = device;
             _scene = scene;
             _batch = new SpriteBatch(device);
-            _white = new Texture2D(device, 1, 1);
-            _white.SetData(new[] { XColor.White });
             _textures = new SheetTextures(device, scene.Log);
             Font = PixelFont.Load(scene.Resources);
         }
@@ -109,7 +106,7 @@ namespace Desktop
                 pos = topLeft + new Vector2(origin.X * sx, origin.Y * sy);
             }
             var effects = (fx ? SpriteEffects.FlipHorizontally : SpriteEffects.None) | (fy ? SpriteEffects.FlipVertically : SpriteEffects.None);
-            _batch.Draw(tex, pos, new Rectangle(sp.X, sp.Y, sp.Width, sp.Height), ToXna(item.Color),
+            _batch.Draw(tex.Texture, pos, new Rectangle(tex.X + sp.X, tex.Y + sp.Y, sp.Width, sp.Height), ToXna(item.Color),
                 Radians(item.Rotation), origin, new Vector2(sx, sy), effects, 0f);
         }
 
@@ -129,15 +126,18 @@ namespace Desktop
             var color = ToXna(item.Color);
             int first = sp.Width - cut;
             if (first > 0)
-                _batch.Draw(tex, new Vector2(x0, y0), new Rectangle(sp.X + cut, sp.Y, first, sp.Height), color, 0f, Vector2.Zero,
+                _batch.Draw(tex.Texture, new Vector2(x0, y0), new Rectangle(tex.X + sp.X + cut, tex.Y + sp.Y, first, sp.Height), color, 0f, Vector2.Zero,
                     new Vector2(sx, sy), SpriteEffects.None, 0f);
             if (cut > 0)
-                _batch.Draw(tex, new Vector2(MathF.Round(x0 + first * sx), y0), new Rectangle(sp.X, sp.Y, cut, sp.Height), color, 0f,
+                _batch.Draw(tex.Texture, new Vector2(MathF.Round(x0 + first * sx), y0), new Rectangle(tex.X + sp.X, tex.Y + sp.Y, cut, sp.Height), color, 0f,
                     Vector2.Zero, new Vector2(sx, sy), SpriteEffects.None, 0f);
         }
 
+        private static Rectangle WhitePixel(SheetTextures.Placed white) => new Rectangle(white.X, white.Y, 1, 1);
+
         private void DrawRect(ref DrawItem item)
         {
+            var white = _textures.White;
             var pos = ToTarget(item.Position, item.Screen);
             float u = Unit(item.Screen);
             var size = new Vector2(MathF.Abs(item.Scale.X) * u, MathF.Abs(item.Scale.Y) * u);
@@ -147,10 +147,10 @@ namespace Desktop
                 int x0 = (int)MathF.Round(pos.X - size.X * 0.5f), y0 = (int)MathF.Round(pos.Y - size.Y * 0.5f);
                 int x1 = (int)MathF.Round(pos.X + size.X * 0.5f), y1 = (int)MathF.Round(pos.Y + size.Y * 0.5f);
                 if (x1 <= 0 || y1 <= 0 || x0 >= Width || y0 >= Height) return;
-                _batch.Draw(_white, new Rectangle(x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0)), ToXna(item.Color));
+                _batch.Draw(white.Texture, new Rectangle(x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0)), WhitePixel(white), ToXna(item.Color));
                 return;
             }
-            _batch.Draw(_white, pos, null, ToXna(item.Color), Radians(item.Rotation),
+            _batch.Draw(white.Texture, pos, WhitePixel(white), ToXna(item.Color), Radians(item.Rotation),
                 new Vector2(0.5f, 0.5f), size, SpriteEffects.None, 0f);
         }
 
@@ -183,7 +183,7 @@ namespace Desktop
             }
         }
 
-        private void DrawLine(string text, int start, int end, float x, float y, float sx, float sy, Texture2D tex, XColor color)
+        private void DrawLine(string text, int start, int end, float x, float y, float sx, float sy, SheetTextures.Placed tex, XColor color)
         {
             for (int i = start; i < end; i++)
             {
@@ -194,14 +194,15 @@ namespace Desktop
                 {
                     // glyphs shorter than the row stand on its baseline
                     float top = y + (Font.GlyphHeight - g.Height) * sy;
-                    _batch.Draw(tex, new Vector2(x, top), new Rectangle(g.X, g.Y, g.Width, g.Height), color, 0f, Vector2.Zero,
+                    _batch.Draw(tex.Texture, new Vector2(x, top), new Rectangle(tex.X + g.X, tex.Y + g.Y, g.Width, g.Height), color, 0f, Vector2.Zero,
                         new Vector2(sx, sy), SpriteEffects.None, 0f);
                 }
                 else if (!char.IsWhiteSpace(ch))
                 {
                     // no font yet: a box per character keeps the layout visible
                     var faint = new XColor(color.R, color.G, color.B, (byte)(color.A / 2));
-                    _batch.Draw(_white, new Vector2(x, y), null, faint, 0f, Vector2.Zero, new Vector2(w * sx, Font.GlyphHeight * sy), SpriteEffects.None, 0f);
+                    var white = _textures.White;
+                    _batch.Draw(white.Texture, new Vector2(x, y), WhitePixel(white), faint, 0f, Vector2.Zero, new Vector2(w * sx, Font.GlyphHeight * sy), SpriteEffects.None, 0f);
                 }
                 x += (w + PixelFont.Spacing) * sx;
             }
@@ -219,7 +220,6 @@ namespace Desktop
         public void Dispose()
         {
             _textures.Dispose();
-            _white.Dispose();
             _batch.Dispose();
         }
     }

@@ -27,6 +27,7 @@ namespace Engine.Core
         internal bool StartQueued;
         internal bool IsLive; // awake, enabled, in an active hierarchy
         internal int Order;   // registration order, the order handlers run in
+        internal int Handlers; // HandlerFlags of its type
 
         public bool Enabled
         {
@@ -52,6 +53,7 @@ namespace Engine.Core
             }
             if (!_enabled || IsLive) return;
             IsLive = true;
+            Scene.OnLive(this);
             OnEnable();
             if (!Started && IsLive) Scene.QueueStart(this);
         }
@@ -60,6 +62,7 @@ namespace Engine.Core
         {
             if (!IsLive) return;
             IsLive = false;
+            Scene.OnNotLive(this);
             Scene.Scheduler.StopRoutinesOf(this);
             OnDisable();
         }

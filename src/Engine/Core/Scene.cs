@@ -18,11 +18,13 @@ namespace Engine.Core
     {
         private readonly List<GameObject> _roots = new List<GameObject>();
         private readonly List<Behaviour> _all = new List<Behaviour>();
-        private readonly List<Behaviour> _updaters = new List<Behaviour>();
-        private readonly List<Behaviour> _fixedUpdaters = new List<Behaviour>();
-        private readonly List<Behaviour> _lateUpdaters = new List<Behaviour>();
+        // only the live behaviours with each handler: pooled and inactive ones cost nothing
+        private readonly LiveList _updaters = new LiveList();
+        private readonly LiveList _fixedUpdaters = new LiveList();
+        private readonly LiveList _lateUpdaters = new LiveList();
         private readonly List<Behaviour> _startQueue = new List<Behaviour>();
         private readonly List<Renderer> _renderers = new List<Renderer>();
+        private readonly LiveList _liveRenderers = new LiveList();
         private double _accumulator;
 
         public readonly GameTime Time = new GameTime();
@@ -94,12 +96,30 @@ namespace Engine.Core
         {
             b.Order = _all.Count;
             _all.Add(b);
-            int flags = HandlerFlags.Of(b.GetType());
+            b.Handlers = HandlerFlags.Of(b.GetType());
+            if (b is Renderer r) _renderers.Add(r);
+        }
+
+        internal void OnLive(Behaviour b)
+        {
+            int flags = b.Handlers;
             if ((flags & HandlerFlags.Update) != 0) _updaters.Add(b);
             if ((flags & HandlerFlags.FixedUpdate) != 0) _fixedUpdaters.Add(b);
             if ((flags & HandlerFlags.LateUpdate) != 0) _lateUpdaters.Add(b);
-            if (b is Renderer r) _renderers.Add(r);
+            if (b is Renderer) _liveRenderers.Add(b);
         }
+
+        internal void OnNotLive(Behaviour b)
+        {
+            int flags = b.Handlers;
+            if ((flags & HandlerFlags.Update) != 0) _updaters.Remove(b);
+            if ((flags & HandlerFlags.FixedUpdate) != 0) _fixedUpdaters.Remove(b);
+            if ((flags & HandlerFlags.LateUpdate) != 0) _lateUpdaters.Remove(b);
+            if (b is Renderer) _liveRenderers.Remove(b);
+        }
+
+        /// Behaviours whose per-frame handler runs this frame (live ones with an Update).
+        public int LiveUpdaterCount => _updaters.Count;
 
         internal void QueueStart(Behaviour b)
         {
@@ -146,18 +166,18 @@ namespace Engine.Core
             }
 
             FlushStarts();
-            for (int i = 0; i < _updaters.Count; i++)
+            _updaters.Begin();
+            for (var b = _updaters.Next(); b != null; b = _updaters.Next())
             {
-                var b = _updaters[i];
                 if (!b.IsLive || !b.Started) continue;
                 try { b.Update(); }
                 catch (Exception e) { Fault(b, "Update", e); }
             }
             Scheduler.Step();
             Tweens.Step();
-            for (int i = 0; i < _lateUpdaters.Count; i++)
+            _lateUpdaters.Begin();
+            for (var b = _lateUpdaters.Next(); b != null; b = _lateUpdaters.Next())
             {
-                var b = _lateUpdaters[i];
                 if (!b.IsLive || !b.Started) continue;
                 try { b.LateUpdate(); }
                 catch (Exception e) { Fault(b, "LateUpdate", e); }
@@ -195,9 +215,9 @@ namespace Engine.Core
         {
             Time.InFixedStep = true;
             FlushStarts();
-            for (int i = 0; i < _fixedUpdaters.Count; i++)
+            _fixedUpdaters.Begin();
+            for (var b = _fixedUpdaters.Next(); b != null; b = _fixedUpdaters.Next())
             {
-                var b = _fixedUpdaters[i];
                 if (!b.IsLive || !b.Started) continue;
                 try { b.FixedUpdate(); }
                 catch (Exception e) { Fault(b, "FixedUpdate", e); }
@@ -244,9 +264,10 @@ namespace Engine.Core
         {
             list.Clear();
             float fraction = InterpolationFraction;
-            for (int i = 0; i < _renderers.Count; i++)
+            _liveRenderers.Begin();
+            for (var b = _liveRenderers.Next(); b != null; b = _liveRenderers.Next())
             {
-                var r = _renderers[i];
+                var r = (Renderer)b;
                 if (!r.IsLive) continue;
                 int first = list.Count;
                 r.Emit(list);

@@ -63,6 +63,17 @@ namespace Engine.Physics
             return Rotation(-bodyT.Rotation * Deg2Rad) * linear * chain;
         }
 
+        // float noise of composing rotations: a child turned with its parent gives 0.99999994 for 1
+        public const float ShapeTolerance = 1e-5f;
+
+        /// The same shape within float noise: each term within ShapeTolerance (relative to its size
+        /// for the linear part, in world units for the translation).
+        public bool NearlyEquals(in Affine2 o) =>
+            Near(A, o.A, 1f) && Near(B, o.B, 1f) && Near(C, o.C, 1f) && Near(D, o.D, 1f) && Near(X, o.X, 0f) && Near(Y, o.Y, 0f);
+
+        private static bool Near(float a, float b, float relative) =>
+            MathF.Abs(a - b) <= ShapeTolerance * MathF.Max(1f, relative * MathF.Max(MathF.Abs(a), MathF.Abs(b)));
+
         public bool Equals(Affine2 o) => A == o.A && B == o.B && C == o.C && D == o.D && X == o.X && Y == o.Y;
         public override bool Equals(object obj) => obj is Affine2 o && Equals(o);
         public override int GetHashCode() => HashCode.Combine(A, B, C, D, X, Y);

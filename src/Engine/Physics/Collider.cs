@@ -119,7 +119,8 @@ namespace Engine.Physics
                 world.Place(OwnBody, Transform);
                 relative = Affine2.Relative(Transform, Transform);
             }
-            if (target != _builtBody || _builtShapeVersion != ShapeVersion || !relative.Equals(_builtRelative))
+            // compared with the shape as built, so that slow changes still add up to a rebuild
+            if (target != _builtBody || _builtShapeVersion != ShapeVersion || !relative.NearlyEquals(_builtRelative))
                 Rebuild(world, target, relative);
             else if (!_onBody)
                 Reattach();

@@ -177,11 +177,24 @@ namespace Engine.Physics
                 return;
             }
             WakeContacts(body);
+            // the box queries only wake sleeping bodies: with none asleep they have nothing to do
+            if (!AnyAsleep()) return;
             for (int i = 0; i < body.FixtureList.Count; i++)
             {
                 body.FixtureList[i].GetAABB(out var box, 0);
                 Aether.QueryAABB(_wakeReport, ref box);
             }
+        }
+
+        // every dynamic body is a live Rigidbody2D's (colliders alone get static bodies)
+        private bool AnyAsleep()
+        {
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                var b = _bodies[i].Body;
+                if (b.BodyType == AetherBodyType.Dynamic && !b.Awake && b.Enabled) return true;
+            }
+            return false;
         }
 
         private static void WakeContacts(Body body)

@@ -19,6 +19,7 @@ namespace Game.Level
 
         public void LoadOtherMap(int level = 1)
         {
+            LoadCount++;
             var manager = ManagerController.Instance;
             var hero = PlayerController.Instance;
             Ads.API.HideBanner();

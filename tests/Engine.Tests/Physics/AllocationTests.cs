@@ -52,5 +52,26 @@ namespace Engine.Tests.Physics
             Assert.Equal(0, bytes);
             Assert.True(prober.GetComponent<Prober>().Seen > 0);
         }
+
+        // a turning arm moves its flames without building their shapes again
+        [Fact]
+        public void Shapes_turning_with_their_parent_allocate_nothing()
+        {
+            var scene = new Scene();
+            var arm = scene.Create("arm");
+            for (int i = 0; i < 5; i++) Box(scene, "flame" + i, i * 0.3f, 0f, 0.25f, 0.25f, trigger: true, parent: arm.Transform);
+            var probe = Body(scene, "probe", 0f, 0f, 0.5f, 0.5f);
+            probe.GravityScale = 0f;
+            probe.GetComponent<BoxCollider2D>().IsTrigger = true;
+            long before = 0;
+            // the first turn meets every pair once (contacts and their tables are made then)
+            for (int i = 0; i < 400; i++)
+            {
+                if (i == 200) before = GC.GetAllocatedBytesForCurrentThread();
+                arm.Transform.Rotation = (i % 200) * 1.8f;
+                scene.Step(Step);
+            }
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
     }
 }

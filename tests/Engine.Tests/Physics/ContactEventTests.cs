@@ -171,5 +171,46 @@ namespace Engine.Tests.Physics
             Run(scene, 0.1f);
             Assert.Equal("enter coin,exit coin", heroLog.ToString());
         }
+
+        // a flame on a turning arm: float noise in composing the turns (0.99999994 for 1) is no
+        // change of its shape, so a body it touches stays touched
+        [Theory]
+        [InlineData(0f)]     // on the pivot: only turns
+        [InlineData(0.3f)]   // off the pivot: turns and moves
+        public void A_shape_turned_with_its_parent_keeps_its_contacts(float offset)
+        {
+            var scene = new Scene();
+            var arm = scene.Create("arm");
+            var flame = Box(scene, "flame", offset, 0f, 0.4f, 0.4f, trigger: true, parent: arm.Transform);
+            var log = flame.AddComponent<ContactLog>();
+            var probe = Body(scene, "probe", 0f, 0f, 1.6f, 1.6f);
+            probe.GravityScale = 0f;
+            for (int i = 0; i < 360; i++)
+            {
+                arm.Transform.Rotation = i * 7.3f;
+                scene.Step(Step);
+            }
+            Assert.Equal("enter probe", log.ToString());
+        }
+
+        // changes below the noise add up: the shape is compared with the one built, not the last frame's
+        [Fact]
+        public void A_shape_grown_in_steps_below_float_noise_still_grows()
+        {
+            var scene = new Scene();
+            var holder = scene.Create("holder");
+            Box(scene, "block", 0f, 0f, 1f, 1f, parent: holder.Transform);
+            scene.Step(Step);
+            var edge = new Vector2(0.505f, 0f);
+            Assert.Null(scene.Physics.OverlapPoint(edge));
+            float scale = 1f;
+            for (int i = 0; i < 2000; i++)
+            {
+                scale += 0.000006f;
+                holder.Transform.LocalScale = new Vector3(scale, scale, 1f);
+                scene.Step(Step);
+            }
+            Assert.NotNull(scene.Physics.OverlapPoint(edge));
+        }
     }
 }

@@ -7,12 +7,16 @@ namespace Game.Tests.Desktop
     /// --bench measures the run without changing what --stats reports about its end.
     public class BenchStatsTests
     {
-        private static string[] Run(string dir, params string[] extra)
+        private static string[] Run(string dir, params string[] extra) => Run(dir, out _, extra);
+
+        // extra options after the defaults: a later --mode, --level or --frames wins
+        private static string[] Run(string dir, out string errors, params string[] extra)
         {
             var output = new StringWriter();
+            var error = new StringWriter();
             var (oldOut, oldErr) = (Console.Out, Console.Error);
             Console.SetOut(output);
-            Console.SetError(new StringWriter());
+            Console.SetError(error);
             try
             {
                 var args = new[] { "--headless", "--mode", "1", "--level", "1", "--frames", "150", "--stats", "--prefs", "memory",
@@ -24,7 +28,48 @@ namespace Game.Tests.Desktop
                 Console.SetOut(oldOut);
                 Console.SetError(oldErr);
             }
+            errors = error.ToString();
             return output.ToString().Trim().Split('\n');
+        }
+
+        private static System.Text.Json.JsonElement Json(string line) => System.Text.Json.JsonDocument.Parse(line).RootElement;
+
+        private static string Folder(string name)
+        {
+            string dir = Path.Combine(Path.GetTempPath(), name + "-" + Path.GetRandomFileName());
+            Directory.CreateDirectory(Path.Combine(dir, "Maps"));
+            Directory.CreateDirectory(Path.Combine(dir, "OtherMaps"));
+            File.WriteAllText(Path.Combine(dir, "input.txt"), "20 +Right\n");
+            return dir;
+        }
+
+        // the last level of the world is won at its flag: the game has moved on to a level that
+        // does not exist, and the reloads still build the one played
+        [Fact]
+        public void After_a_won_level_the_reloads_time_the_level_played()
+        {
+            string dir = Folder("bench-won");
+            File.WriteAllText(Path.Combine(dir, "Maps", "level1_4.json"),
+                new MapFixture(30, 13).Floor().Start(11, 2).Tiles("Item", (10, 8, 31)).ToString());
+            var lines = Run(dir, out string errors, "--level", "4", "--frames", "600", "--bench");
+            var stats = Json(lines[0]);
+            Assert.Equal(2, stats.GetProperty("world").GetInt32()); // won: the game stands at 2-1
+            var bench = Json(lines[1]);
+            Assert.True(bench.GetProperty("reload_ms").GetDouble() > 0);
+            Assert.DoesNotContain("level2_1", errors);
+            Directory.Delete(dir, true);
+        }
+
+        [Fact]
+        public void Third_mode_levels_count_as_loads()
+        {
+            string dir = Folder("bench-third");
+            File.WriteAllText(Path.Combine(dir, "OtherMaps", "level1.json"), OtherPlaythroughTests.Level());
+            var lines = Run(dir, "--mode", "3", "--frames", "150", "--bench");
+            var bench = Json(lines[1]);
+            Assert.Equal(1, bench.GetProperty("load_frames").GetInt32());
+            Assert.True(bench.GetProperty("reload_ms").GetDouble() > 0);
+            Directory.Delete(dir, true);
         }
 
         [Fact]

@@ -72,7 +72,9 @@ namespace Game.Tests.Desktop
                 var b = JsonDocument.Parse(bench).RootElement;
                 Assert.True(b.GetProperty("draw_calls").GetInt32() > 0);
                 Assert.True(b.GetProperty("sprites").GetInt32() >= b.GetProperty("draw_calls").GetInt32());
-                Assert.True(b.GetProperty("texture_switches").GetInt32() > 0);
+                // the sheets share an atlas: a frame switches textures a few times, not once a sheet
+                Assert.InRange(b.GetProperty("texture_switches").GetInt32(), 1, 8);
+                Assert.InRange(b.GetProperty("draw_calls").GetInt32(), 1, 16);
             }
         }
     }
