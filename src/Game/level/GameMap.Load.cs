@@ -37,6 +37,7 @@ namespace Game.Level
             ResetMap();
 
             var map = Read(fileName);
+            _lookFromMap = false;
             if (map != null)
             {
                 Width = map.Width;
@@ -44,6 +45,13 @@ namespace Game.Level
                 SetCameraBounds(manager);
 
                 if (!Build(map, fileName)) map = null;
+            }
+            if (map == null)
+            {
+                // never an empty level to fall through: one line, and the way back
+                // the log has its one line already; the screen says the same in the player's words
+                manager.GamePage.ShowMapMissing(TiledMapReader.Cap($"{LevelTitle(fileName)} could not be loaded: {_lastFault}"));
+                return;
             }
             if (map != null)
             {
@@ -75,6 +83,14 @@ namespace Game.Level
             manager.ResetCameraFollow();
         }
 
+        private static string LevelTitle(string fileName)
+        {
+            string name = fileName.StartsWith(PipeMapPrefix) ? fileName.Substring(PipeMapPrefix.Length) : fileName;
+            if (IsClassicLevel(name, out int world, out int level)) return $"Level {world}-{level}";
+            if (fileName.StartsWith(TrollMapPrefix)) return "Troll level " + fileName.Substring(TrollMapPrefix.Length);
+            return "The level";
+        }
+
         // a fault while building is the map's fault too: one line, and the level is left empty
         private bool Build(TiledMap map, string fileName)
         {
@@ -97,7 +113,8 @@ namespace Game.Level
             }
             catch (Exception e)
             {
-                Scene.Log.Write($"Err: map {fileName}: " + TiledMapReader.Cap($"could not be built ({e.GetType().Name}: {e.Message})"));
+                _lastFault = TiledMapReader.Cap($"could not be built ({e.GetType().Name}: {e.Message})");
+                Scene.Log.Write($"Err: map {fileName}: " + _lastFault);
                 ResetMap();
                 PipesIn.Clear();
                 PipesOut.Clear();
@@ -106,6 +123,7 @@ namespace Game.Level
         }
 
         private readonly MapCache _mapCache = new MapCache();
+        private string _lastFault;
 
         /// Levels built so far (the bench tells the frames that built one from the others).
         public int LoadCount;
@@ -115,19 +133,23 @@ namespace Game.Level
             string text = _mapCache.Text(Scene.Resources, fileName);
             if (text == null)
             {
+                _lastFault = $"{fileName} not found";
                 Scene.Log.Write($"Err: map {fileName} not found");
                 return null;
             }
             var map = _mapCache.Parse(text, out string error);
             if (map == null)
             {
+                _lastFault = error;
                 Scene.Log.Write($"Err: map {fileName}: {error}");
                 return null;
             }
             foreach (var note in map.Notes) Scene.Log.Write($"{fileName}: " + TiledMapReader.Cap(note));
+            UseLookOf(map);
             string fault = CheckTiles(map);
             if (fault != null)
             {
+                _lastFault = fault;
                 Scene.Log.Write($"Err: map {fileName}: {fault}");
                 return null;
             }

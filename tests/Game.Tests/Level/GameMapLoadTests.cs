@@ -115,7 +115,10 @@ namespace Game.Tests.Level
             Assert.Contains(fault, line);
             Assert.Equal(0, g.Map.GameMapTransform.ChildCount);
             Assert.Equal(maxX, g.Manager.MaxX);
-            Assert.True(g.Player.GameObject.ActiveSelf);
+            // no empty level to fall through: the hero is off, the panel says why and leads back
+            Assert.False(g.Player.GameObject.ActiveSelf);
+            Assert.True(g.GamePage.IsMapMissing);
+            Assert.Contains("Level 8-1 could not be loaded", g.GamePage.TextMapMissing.Text);
             TestGame.Run(g, 0.5f); // and the game goes on
         }
 

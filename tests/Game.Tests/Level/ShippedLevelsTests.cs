@@ -155,8 +155,12 @@ namespace Game.Tests.Level
             var way = g.Map.PipesOut[0].Transform.Position;
             Assert.True(way.X > entry.Transform.Position.X + Cell * 50, "the way back comes out further along");
 
+            Assert.Equal((1, 0), (g.Map.TiledMapIndex, g.Map.BackgroundIndex));
             GoDown(g, entry);
             Assert.Equal(26, g.Map.Width); // the bonus room
+            // the room's own look (its theme: underground), not the level's sky
+            Assert.Equal((1, 1), (g.Map.TiledMapIndex, g.Map.BackgroundIndex));
+            Assert.True(g.Background.Groups[1].ActiveSelf);
             Assert.Equal((1, 1), (g.Map.Map, g.Map.Level));
             Assert.Equal(g.Map.PipesOut[0].Transform.Position.X, g.Player.PlayerTransform.Position.X, 2);
             TestGame.Run(g, 1.5f);
@@ -170,6 +174,7 @@ namespace Game.Tests.Level
             Assert.NotNull(back);
             GoDown(g, back);
             Assert.Equal(180, g.Map.Width);
+            Assert.Equal((1, 0), (g.Map.TiledMapIndex, g.Map.BackgroundIndex));
             Assert.Equal(way.X, g.Player.PlayerTransform.Position.X, 2);
             TestGame.Run(g, 1f);
             Assert.True(g.Player.IsPlaying && g.Player._isGrounded, $"hero at {g.Player.PlayerTransform.Position}");
