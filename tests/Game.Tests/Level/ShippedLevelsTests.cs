@@ -111,16 +111,18 @@ namespace Game.Tests.Level
             }
         }
 
+        // every classic and troll level (not the rooms under them)
+        public static IEnumerable<object[]> Levels()
+        {
+            foreach (var f in Directory.GetFiles(MapsFolder(), "level*.json"))
+            {
+                string name = Path.GetFileNameWithoutExtension(f);
+                if (name.Split('_').Length == 2) yield return new object[] { name, 90f };
+            }
+        }
+
         [Theory]
-        [InlineData("level1_1", 60f)]
-        [InlineData("level1_2", 60f)]
-        [InlineData("level1_3", 60f)]
-        [InlineData("level1_4", 60f)]
-        [InlineData("level100_1", 60f)]
-        [InlineData("level100_2", 60f)]
-        [InlineData("level100_3", 60f)]
-        [InlineData("level100_4", 60f)]
-        [InlineData("level100_5", 60f)]
+        [MemberData(nameof(Levels))]
         public void A_plain_run_to_the_right_wins_the_level(string name, float seconds)
         {
             var g = Start(name);
