@@ -111,13 +111,16 @@ namespace Game.Tests.Level
             }
         }
 
+        // levels whose way on is through a pipe: the plain run never presses Down (the level agent wins them)
+        private static readonly string[] ThroughAPipe = { "level100_2" };
+
         // every classic and troll level (not the rooms under them)
         public static IEnumerable<object[]> Levels()
         {
             foreach (var f in Directory.GetFiles(MapsFolder(), "level*.json"))
             {
                 string name = Path.GetFileNameWithoutExtension(f);
-                if (name.Split('_').Length == 2) yield return new object[] { name, 90f };
+                if (name.Split('_').Length == 2 && System.Array.IndexOf(ThroughAPipe, name) < 0) yield return new object[] { name, 90f };
             }
         }
 
@@ -181,6 +184,63 @@ namespace Game.Tests.Level
             TestGame.Run(g, 1f);
             Assert.True(g.Player.IsPlaying && g.Player._isGrounded, $"hero at {g.Player.PlayerTransform.Position}");
             Assert.True(g.Manager.TimePlay < 300 && g.Manager.TimePlay > 280);
+        }
+
+        [Fact]
+        public void The_room_under_2_1_is_left_by_walking_into_its_side_pipe_and_holds_the_labelled_pipe_to_world_4()
+        {
+            var g = Start("level2_1");
+            TestGame.Run(g, 0.3f);
+            var entry = g.Map.PipesIn.Find(p => p.Map == "level2_1_bonus");
+            Assert.NotNull(entry);
+            float way = g.Map.PipesOut[0].Transform.Position.X;
+            GoDown(g, entry);
+            Assert.Equal(26, g.Map.Width);
+            Assert.Equal((1, 1), (g.Map.TiledMapIndex, g.Map.BackgroundIndex)); // the room's own look
+            var warp = g.Map.PipesIn.Find(p => p.Map == "level4_1");
+            Assert.NotNull(warp);
+            Assert.True(warp.IsOpen);
+            Assert.Equal("4", warp.Transform.GetChild(0).GameObject.GetComponent<Engine.Drawing.TextMesh>().Text);
+            var side = g.Map.PipesIn.Find(p => p.Map == "level2_1");
+            Assert.True(side.IsHorizontalPipe);
+            // stand before the side pipe's mouth and walk into it
+            var box = side.GetComponent<Engine.Physics.BoxCollider2D>();
+            g.Player.PlayerTransform.Position = new Vector3(side.Transform.Position.X - 0.2f, side.Transform.Position.Y - box.Size.Y / 2f + 0.01f, 0f);
+            Frames(g, 3);
+            Hold(g, Key.Right, 40);
+            Assert.True(g.Player.IsSlipOn || g.Map.Width == 180, $"hero at {g.Player.PlayerTransform.Position}");
+            TestGame.Run(g, 3f);
+            Assert.Equal(180, g.Map.Width);
+            Assert.Equal(way, g.Player.PlayerTransform.Position.X, 1);
+            Assert.Equal((1, 0), (g.Map.TiledMapIndex, g.Map.BackgroundIndex));
+        }
+
+        [Fact]
+        public void The_labelled_pipe_in_the_room_under_2_1_starts_world_4_at_its_start_with_its_look()
+        {
+            var g = Start("level2_1_bonus");
+            TestGame.Run(g, 0.3f);
+            GoDown(g, g.Map.PipesIn.Find(p => p.Map == "level4_1"));
+            Assert.Equal((4, 1), (g.Map.Map, g.Map.Level));
+            Assert.Equal((1, 0), (g.Map.TiledMapIndex, g.Map.BackgroundIndex));
+            Assert.InRange(g.Player.PlayerTransform.Position.X, 0f, Cell * 4); // its start, not an exit pipe
+        }
+
+        [Fact]
+        public void The_pipe_before_the_wall_of_troll_level_2_comes_up_beyond_the_wall()
+        {
+            var g = Start("level100_2");
+            TestGame.Run(g, 0.3f);
+            var entry = g.Map.PipesIn.Find(p => p.Map == "level100_2_room");
+            float beyond = g.Map.PipesOut[0].Transform.Position.X;
+            Assert.True(beyond > entry.Transform.Position.X + Cell * 6);
+            GoDown(g, entry);
+            Assert.Equal(24, g.Map.Width);
+            GoDown(g, g.Map.PipesIn.Find(p => p.Map == "level100_2"));
+            Assert.Equal(84, g.Map.Width);
+            Assert.Equal(beyond, g.Player.PlayerTransform.Position.X, 2);
+            var runner = new LevelRunner(g);
+            Assert.True(runner.Run(30f), runner.Trail);
         }
     }
 }
