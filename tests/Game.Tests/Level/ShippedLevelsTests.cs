@@ -242,5 +242,35 @@ namespace Game.Tests.Level
             var runner = new LevelRunner(g);
             Assert.True(runner.Run(30f), runner.Trail);
         }
+
+        // the castles end at the story key; world 8's saves the princess and ends the mode
+        [Theory]
+        [InlineData(2, "This EGG is not really", false)]
+        [InlineData(8, "You have saved the Princess!", true)]
+        public void A_castle_ends_at_its_story_key_and_world_8s_ends_the_mode(int world, string story, bool done)
+        {
+            // the saved game points at the castle, as the level list or a continue leave it
+            var g = TestGame.Create();
+            g.Scene.Store.SetInt("CMap", world);
+            g.Scene.Store.SetInt("CLevel", 4);
+            g.Map.Mode = GameModes.Classic;
+            g.Map.LoadMap1(world, 4);
+            TestGame.Run(g, 0.3f);
+            Assert.True(GameKey.Instance.GameObject.ActiveInHierarchy);
+            var key = GameKey.Instance.Transform.Position;
+            g.Player.PlayerTransform.Position = new Vector3(key.X - 0.8f, key.Y + 0.3f, 0f);
+            bool seen = false;
+            for (int i = 0; i < 60 * 20 && g.GamePage.GameCompleteShown == 0; i++)
+            {
+                if (i < 30) g.Scene.Input.SetKey(Key.Right, true);
+                else g.Scene.Input.SetKey(Key.Right, false);
+                g.Scene.Step(1f / 60f);
+                seen |= GameKey.Instance.Shown.Contains(story);
+            }
+            Assert.True(seen, GameKey.Instance.Shown);
+            Assert.Equal(1, g.GamePage.GameCompleteShown);
+            Assert.Equal(done, g.Map.IsHoanTat);
+            Assert.Equal(done ? (1, 1) : (world + 1, 1), (g.Map.Map, g.Map.Level));
+        }
     }
 }
