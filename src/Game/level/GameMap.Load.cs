@@ -36,6 +36,7 @@ namespace Game.Level
             manager.StartCountTime();
             ResetMap();
 
+            _mapMissing = false;
             var map = Read(fileName);
             _lookFromMap = false;
             if (map != null)
@@ -50,7 +51,7 @@ namespace Game.Level
             {
                 // never an empty level to fall through: one line, and the way back
                 // the log has its one line already; the screen says the same in the player's words
-                manager.GamePage.ShowMapMissing(TiledMapReader.Cap($"{LevelTitle(fileName)} could not be loaded: {_lastFault}"));
+                manager.GamePage.ShowMapMissing($"{LevelTitle(fileName)} could not be loaded: its map is {(_mapMissing ? "missing" : "unreadable")}");
                 return;
             }
             if (map != null)
@@ -113,8 +114,7 @@ namespace Game.Level
             }
             catch (Exception e)
             {
-                _lastFault = TiledMapReader.Cap($"could not be built ({e.GetType().Name}: {e.Message})");
-                Scene.Log.Write($"Err: map {fileName}: " + _lastFault);
+                Scene.Log.Write($"Err: map {fileName}: " + TiledMapReader.Cap($"could not be built ({e.GetType().Name}: {e.Message})"));
                 ResetMap();
                 PipesIn.Clear();
                 PipesOut.Clear();
@@ -123,7 +123,7 @@ namespace Game.Level
         }
 
         private readonly MapCache _mapCache = new MapCache();
-        private string _lastFault;
+        private bool _mapMissing;
 
         /// Levels built so far (the bench tells the frames that built one from the others).
         public int LoadCount;
@@ -133,14 +133,13 @@ namespace Game.Level
             string text = _mapCache.Text(Scene.Resources, fileName);
             if (text == null)
             {
-                _lastFault = $"{fileName} not found";
+                _mapMissing = true;
                 Scene.Log.Write($"Err: map {fileName} not found");
                 return null;
             }
             var map = _mapCache.Parse(text, out string error);
             if (map == null)
             {
-                _lastFault = error;
                 Scene.Log.Write($"Err: map {fileName}: {error}");
                 return null;
             }
@@ -149,7 +148,6 @@ namespace Game.Level
             string fault = CheckTiles(map);
             if (fault != null)
             {
-                _lastFault = fault;
                 Scene.Log.Write($"Err: map {fileName}: {fault}");
                 return null;
             }

@@ -77,10 +77,11 @@ namespace Game.Composition
 
         private static void MapMissing(Scene scene, Transform t, GamePage page)
         {
-            var p = Modal(scene, t, "MapMissingPopup", new Vector2(760f, 300f), "LEVEL MISSING");
+            var p = Modal(scene, t, "MapMissingPopup", new Vector2(760f, 300f), "LEVEL NOT LOADED");
             page.MapMissingPopup = p;
             page.TextMapMissing = UiKit.Text(scene, p.Transform, "TextMapMissing", "", new Vector2(0f, -10f), new Vector2(700f, 60f), 16f);
-            UiKit.Button(scene, p.Transform, "ButtonHomeMapMissing", "BACK", new Vector2(0f, 90f), new Vector2(460f, 60f), page.ButtonHomeFromMapMissing, 24f);
+            var home = UiKit.Button(scene, p.Transform, "ButtonHomeMapMissing", "BACK TO SELECT MODE", new Vector2(0f, 90f), new Vector2(460f, 60f), page.ButtonHomeFromMapMissing, 24f);
+            page.TextButtonHomeMapMissing = home.GetComponentInChildren<UIText>(true);
         }
 
         private static void Info(Scene scene, Transform t, GamePage page)

@@ -23,7 +23,7 @@ namespace Game.Screens
         public UIText TxtMinion, TxtCoin, TxtWorld, TxtBigWorld, TxtTime, TxtLive;
         public GameObject GameoverPopop;
         public GameObject MapMissingPopup;
-        public UIText TextMapMissing;
+        public UIText TextMapMissing, TextButtonHomeMapMissing;
         public GameObject NewGameObj, ButtonContinue, ButtonHomeObj;
         public UIText TextButtonHomeInPause;
         /// The top bar's group: locked while a panel is open, so only the panel's buttons press.
@@ -347,6 +347,8 @@ namespace Game.Screens
             }
             Scene.Time.TimeScale = 0f;
             if (TextMapMissing != null) TextMapMissing.Text = line;
+            if (TextButtonHomeMapMissing != null)
+                TextButtonHomeMapMissing.Text = GameMap.Instance.Mode == 1 ? "BACK TO SELECT MODE" : "BACK TO SELECT LEVEL";
             MapMissingPopup?.SetActive(true);
         }
 

@@ -149,7 +149,7 @@ namespace Game.Tests.Screens
                 System.Linq.Enumerable.Skip(g.Scene.Log.Last, g.Scene.Log.Last.Count - (g.Scene.Log.Count - logged)), l => l.Contains("level")));
             Assert.Single(lines);
             Assert.True(g.GamePage.IsMapMissing);
-            Assert.Contains("could not be loaded", g.GamePage.TextMapMissing.Text);
+            Assert.Contains(text != null ? "Level 6-3 could not be loaded: its map is unreadable" : "could not be loaded: its map is missing", g.GamePage.TextMapMissing.Text);
             Assert.DoesNotContain('\n', g.GamePage.TextMapMissing.Text);
             Assert.False(g.Player.GameObject.ActiveSelf);
             TestGame.Run(g, 5f); // nothing falls, no time runs out
