@@ -176,7 +176,7 @@ namespace Game.Tests.Level
             var g = TestGame.Create();
             g.Map.LoadMap2("level1_2");
             Assert.Equal((1, 2), (g.Map.Map, g.Map.Level));
-            Assert.Equal(120, g.Map.Width);
+            Assert.True(g.Map.Width >= 150, $"{g.Map.Width} columns"); // 1-2 itself, built
         }
 
         [Theory]
