@@ -272,5 +272,22 @@ namespace Game.Tests.Level
             Assert.Equal(done, g.Map.IsHoanTat);
             Assert.Equal(done ? (1, 1) : (world + 1, 1), (g.Map.Map, g.Map.Level));
         }
+
+        // every item and monster code of the tables is used by some classic or troll level (or a room under one)
+        [Fact]
+        public void Every_code_of_both_tables_is_used_by_a_shipped_level()
+        {
+            var used = new HashSet<(string, int)>();
+            foreach (var f in Directory.GetFiles(MapsFolder(), "level*.json"))
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllText(f));
+                foreach (var v in Layer(doc.RootElement, "Item")) used.Add(("Item", v));
+                foreach (var v in Layer(doc.RootElement, "Monster")) used.Add(("Monster", v));
+            }
+            var unused = new List<string>();
+            foreach (var row in MapCodes.Items) if (!used.Contains(("Item", row.Code))) unused.Add($"item {row.Code} {row.Label}");
+            foreach (var row in MapCodes.Monsters) if (!used.Contains(("Monster", row.Code))) unused.Add($"monster {row.Code} {row.Label}");
+            Assert.True(unused.Count == 0, "unused: " + string.Join(", ", unused));
+        }
     }
 }
