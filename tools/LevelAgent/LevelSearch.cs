@@ -7,18 +7,20 @@ namespace LevelAgent
 {
     /// Finds a win by exploring from the places reached so far. Each run starts from a kept cell
     /// (its input prefix replayed on a fresh scene from the level's start, or the scene left by
-    /// the last run when that one already stands on the prefix), then plays a few random short
-    /// segments: hold Right, Left or nothing, jumps of several hold lengths, Down, fire. Every
+    /// the last run when that one already stands on the prefix), then plays random short segments
+    /// (hold Right, Left or nothing, jumps of several hold lengths, Down, fire), up to 128 of them
+    /// or until the hero dies: a few long runs find more than many short ones. Every
     /// place passed is kept as a cell with the shortest input that reached it; runs that die drop
     /// the last half second before the death. Cells further towards the goal are chosen more often,
     /// cells chosen often less often. Seeded, so the same level and budget search the same way.
     public sealed class LevelSearch
     {
-        public const int MaxSegments = 8;
+        public const int MaxSegments = 128;     // a run goes on until it dies, mostly: long runs find more than many short ones
         public const double CellX = 0.5, CellY = 0.7;
         public const int CheckEvery = 2;         // frames between cell checks
         public const int DeathMargin = 30;       // frames before a death whose cells are not kept
         public const int MaxFrames = 60 * 400;   // longer than any level's clock
+        public const int MinShorteningRuns = 20;
 
         public double BudgetSeconds = 60;
         public int Seed = 1;
@@ -36,6 +38,8 @@ namespace LevelAgent
         private byte[] _liveInputs;
         private long _frames;
         private long _buildTicks;
+        private long _replayed;
+        private int _winBound = int.MaxValue;   // a run as long as the best win so far is cut
         private int _builds;
         private double _bestProgress = double.NegativeInfinity;
         private Cell _best;
@@ -52,28 +56,32 @@ namespace LevelAgent
             // the root: the level as it starts, before any key
             var root = new Cell { Inputs = new byte[0], Frame = 0 };
             _list.Add(root);
-            int runs = 0;
+            int runs = 0, stopAt = int.MaxValue;
             long lastReport = 0;
-            while (watch.Elapsed.TotalSeconds < BudgetSeconds)
+            while (runs < stopAt && watch.Elapsed.TotalSeconds < BudgetSeconds)
             {
                 runs++;
                 var from = Choose();
                 from.Chosen++;
                 var won = Explore(from);
-                if (won != null)
+                if (won != null && (result.Inputs == null || won.Length < result.Inputs.Length))
                 {
                     result.Won = true;
                     result.Inputs = won;
                     result.WinFrame = won.Length;
-                    break;
+                    _winBound = won.Length;
+                    // the first win wanders: as many runs again look for a shorter one, the
+                    // cells' prefixes shortening meanwhile (counted in runs, not seconds, so the
+                    // result does not hang on the machine's speed)
+                    if (stopAt == int.MaxValue) stopAt = runs + Math.Max(MinShorteningRuns, runs);
                 }
                 if (_frames - lastReport > 100000)
                 {
                     lastReport = _frames;
                     Progress?.Invoke(_frames);
                     if (Verbose != null && _best != null)
-                        Verbose(string.Format(CultureInfo.InvariantCulture, "  run {0}: best x {1:0.0} y {2:0.0} frame {3}, {4} places, {5} deaths, {6:0.0} s building",
-                            runs, _best.X, _best.Y, _best.Frame, _list.Count, _deaths, _buildTicks / (double)Stopwatch.Frequency));
+                        Verbose(string.Format(CultureInfo.InvariantCulture, "  run {0}: best x {1:0.0} y {2:0.0} frame {3}, {4} places, {5} deaths, {6:0.0} s building, {7:N0} frames replayed",
+                            runs, _best.X, _best.Y, _best.Frame, _list.Count, _deaths, _buildTicks / (double)Stopwatch.Frequency, _replayed));
                 }
             }
             result.Seconds = watch.Elapsed.TotalSeconds;
@@ -113,7 +121,7 @@ namespace LevelAgent
         {
             if (_list.Count == 1) return _list[0];
             double total = 0;
-            const double Temperature = 3.0;
+            const double Temperature = 6.0;        // units of progress that make a cell e times less likely
             var w = _weights;
             w.Clear();
             bool anyCell = _rng.NextDouble() < 0.15;
@@ -152,6 +160,7 @@ namespace LevelAgent
             _builds++;
             for (int f = 0; f < c.Frame; f++) p.Step(c.Inputs[f]);
             _frames += c.Frame;
+            _replayed += c.Frame;
             return p;
         }
 
@@ -159,7 +168,8 @@ namespace LevelAgent
         {
             var p = At(from);
             int start = p.Frame;
-            var inputs = new byte[Math.Min(MaxFrames, start + MaxSegments * 40 + 600)];
+            var inputs = new byte[Math.Min(Math.Min(MaxFrames, _winBound - 1), start + MaxSegments * 40 + 600)];
+            if (start >= inputs.Length) return null;
             Array.Copy(from.Inputs, inputs, start);
             var pending = new List<(long key, int frame, double progress)>();
             int segments = 1 + _rng.Next(MaxSegments);
