@@ -44,6 +44,7 @@ namespace LevelAgent
         private double _bestProgress = double.NegativeInfinity;
         private Cell _best;
         private int _deaths;
+        private int _leastBossHp = int.MaxValue;
         private readonly Dictionary<int, int> _deathAt = new Dictionary<int, int>();
 
         public LevelSearch(LevelTarget target) => _target = target;
@@ -110,7 +111,8 @@ namespace LevelAgent
             int worst = 0, worstX = 0;
             foreach (var kv in _deathAt) if (kv.Value > worst) { worst = kv.Value; worstX = kv.Key; }
             string deaths = _deaths == 0 ? "no deaths" : string.Format(inv, "{0} deaths, most near x {1}", _deaths, worstX);
-            return string.Format(inv, "budget of {0:0} s spent: {1}; {2}; {3} places reached", BudgetSeconds, where, deaths, _list.Count);
+            string boss = _leastBossHp > 0 && _leastBossHp < int.MaxValue ? string.Format(inv, "; the boss never had fewer than {0} hits left", _leastBossHp) : "";
+            return string.Format(inv, "budget of {0:0} s spent: {1}; {2}; {3} places reached{4}", BudgetSeconds, where, deaths, _list.Count, boss);
         }
 
         private readonly List<string> _roomNames = new List<string>();
@@ -236,6 +238,7 @@ namespace LevelAgent
                 _list.Add(c);
                 SetPlace(c, key);
                 if (progress > _bestProgress) { _bestProgress = progress; _best = c; }
+                _leastBossHp = Math.Min(_leastBossHp, (int)((key >> 4) & 0xFF));
             }
             if (p.Ended) { _live = null; return null; }
             _live = p;
