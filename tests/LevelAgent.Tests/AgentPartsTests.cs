@@ -44,6 +44,7 @@ namespace LevelAgent.Tests
         [InlineData("--frobnicate")]
         [InlineData("")]
         [InlineData("--map Sprites/hero")]
+        [InlineData("--map OtherMaps/level999")]
         public void A_wrong_command_line_exits_with_2(string args)
         {
             var argv = args.Length == 0 ? new string[0] : args.Split(' ');

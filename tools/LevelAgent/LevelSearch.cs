@@ -59,6 +59,7 @@ namespace LevelAgent
             _list.Add(root);
             int runs = 0, stopAt = int.MaxValue;
             long lastReport = 0;
+            double lastLine = 0;
             while (runs < stopAt && watch.Elapsed.TotalSeconds < BudgetSeconds)
             {
                 runs++;
@@ -80,9 +81,12 @@ namespace LevelAgent
                 {
                     lastReport = _frames;
                     Progress?.Invoke(_frames);
-                    if (Verbose != null && _best != null)
+                    if (Verbose != null && _best != null && watch.Elapsed.TotalSeconds - lastLine >= 5)
+                    {
+                        lastLine = watch.Elapsed.TotalSeconds;
                         Verbose(string.Format(CultureInfo.InvariantCulture, "  run {0}: best x {1:0.0} y {2:0.0} frame {3}, {4} places, {5} deaths, {6:0.0} s building, {7:N0} frames replayed",
                             runs, _best.X, _best.Y, _best.Frame, _list.Count, _deaths, _buildTicks / (double)Stopwatch.Frequency, _replayed));
+                    }
                 }
             }
             result.Seconds = watch.Elapsed.TotalSeconds;

@@ -42,7 +42,14 @@ namespace LevelAgent
         }
 
         public bool Won => WinFrame >= 0 && (Target.Room == null || RoomVisited);
-        public bool Ended => WinFrame >= 0 || Deaths > 0;
+        public bool Ended => WinFrame >= 0 || Deaths > 0 || FellOut;
+
+        /// The hero in play far below the map's floor: nothing there can lead anywhere (an empty
+        /// level has no kill zone to end his fall). Out of play he may fall on: a third-mode finish
+        /// drops him out of the map before its panel.
+        public bool FellOut => Game.Player.IsPlaying && Game.Player.PlayerTransform.Position.Y < -Game.Map.Height * Game.Map.CellSize - FallMargin;
+
+        public const float FallMargin = 10f;
 
         /// The map being played ("Maps/level1_1"), and its index among the maps met in this run.
         public string Room => _room;
