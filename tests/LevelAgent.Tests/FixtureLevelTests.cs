@@ -6,7 +6,7 @@ namespace LevelAgent.Tests
     /// A level the agent was never tuned on, harder than the shipped ones: a pipe down to a coin
     /// room and back, a lift in a shaft that the hero must wait for to reach the shelf beyond,
     /// and a boss hopping in front of the flag (Fixtures/level8_1.txt describes it); and one that
-    /// only the boss's defeat ends (Fixtures/level8_2.txt).
+    /// only the boss's defeat ends (Fixtures/level8_2.txt), and one a key ends (Fixtures/level8_3.txt).
     public class FixtureLevelTests
     {
         private static readonly string Content = Path.Combine(Shipped.Repo, "tests", "LevelAgent.Tests", "Fixtures", "content");
@@ -14,6 +14,7 @@ namespace LevelAgent.Tests
         [Theory]
         [InlineData("Maps/level8_1_bonus")]
         [InlineData("Maps/level8_2")]
+        [InlineData("Maps/level8_3")]
         public void The_agent_wins_a_fixture_level_it_was_never_tuned_on(string resource)
         {
             var t = LevelTarget.FromResource(resource, out _);
@@ -30,6 +31,7 @@ namespace LevelAgent.Tests
         [InlineData("Maps/level8_1")]
         [InlineData("Maps/level8_1_bonus")]
         [InlineData("Maps/level8_2")]
+        [InlineData("Maps/level8_3")]
         public void The_fixture_levels_stored_wins_play_as_stored(string resource)
         {
             var t = LevelTarget.FromResource(resource, out _);

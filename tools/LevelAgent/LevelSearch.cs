@@ -291,14 +291,25 @@ namespace LevelAgent
             else
             {
                 if (_target.Room != null) score += 2000;
-                var finish = g.Map.FinishObject;
-                goalX = finish != null && finish.ActiveInHierarchy ? finish.Transform.Position.X : g.Map.Width * g.Map.CellSize;
+                goalX = GoalX(p);
             }
             score -= Math.Abs(goalX - pos.X);
             score -= 3.0 * p.BossHp;
             if (g.Player.IsBig) score += 1.0;
             if (g.Player.CanAttack) score += 1.0;
             return score;
+        }
+
+        // the flag or the key, whichever the map has; else a boss; else the map's far end
+        private static float GoalX(Playthrough p)
+        {
+            var map = p.Game.Map;
+            var finish = map.FinishObject;
+            if (finish != null && finish.ActiveInHierarchy) return finish.Transform.Position.X;
+            var key = map.GameKeyObject;
+            if (key != null && key.ActiveInHierarchy) return key.Transform.Position.X;
+            var boss = p.BossX;
+            return float.IsNaN(boss) ? map.Width * map.CellSize : boss;
         }
 
         private static float RoomPipeX(Playthrough p, float x)

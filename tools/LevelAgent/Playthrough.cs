@@ -82,6 +82,19 @@ namespace LevelAgent
             Game.Map.GameMapTransform.GameObject.GetComponentsInChildren(_bosses, true);
         }
 
+        /// Where the first boss still standing is, or NaN.
+        public float BossX
+        {
+            get
+            {
+                for (int i = 0; i < _bosses.Count; i++)
+                    if (_bosses[i].GameObject.ActiveInHierarchy) return _bosses[i].Transform.Position.X;
+                var shot = BossScripts.Instance;
+                if (shot != null && shot.GameObject.ActiveInHierarchy) return shot.TransformMonster.Position.X;
+                return float.NaN;
+            }
+        }
+
         /// Hits the bosses of the room still take (the stomped and the shot kind).
         public int BossHp
         {
