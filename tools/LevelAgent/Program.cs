@@ -56,6 +56,16 @@ namespace LevelAgent
             }
             else targets.Add(LevelTarget.FromGame(o.Mode.Value, o.World ?? 1, o.Level.Value));
 
+            foreach (var t in targets)
+            {
+                bool found = File.Exists(Path.Combine(repo, "content", t.Resource + ".json"));
+                foreach (var c in content) found |= File.Exists(Path.Combine(c, t.Resource + ".json"));
+                if (!found)
+                {
+                    Console.Error.WriteLine($"LevelAgent: there is no map {t.Resource} (no {t.Resource}.json in the content folders)");
+                    return 2;
+                }
+            }
             // a map of an overlay folder keeps its replay in that folder, next to it
             foreach (var c in content)
                 if (targets.Count == 1 && File.Exists(Path.Combine(c, targets[0].Resource + ".json"))) replays = Path.Combine(c, "Replays");

@@ -43,6 +43,7 @@ namespace MapGen
                     throw new LevelSource.SourceError(file, n, $"\"{parts[0]}\": an entry starts with one character (or hash, space)");
                 var e = new Entry { Char = parts[0] == "hash" ? '#' : parts[0] == "space" ? ' ' : parts[0][0], Line = n };
                 if (e.Char == '.') throw new LevelSource.SourceError(file, n, "'.' is the empty cell and cannot be given a meaning");
+                if (e.Char == '|') throw new LevelSource.SourceError(file, n, "'|' starts a ruler row and cannot be given a meaning");
                 if (legend.Entries.TryGetValue(e.Char, out var twin))
                     throw new LevelSource.SourceError(file, n, $"'{e.Char}' is already given on line {twin.Line}");
                 bool block = false;

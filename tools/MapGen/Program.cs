@@ -16,8 +16,13 @@ namespace MapGen
         {
             string root = FindRoot();
             string outDir = Path.Combine(root, "content");
+            string here = Path.Combine(root, "tools", "MapGen");
+            string levels = Path.Combine(here, "levels");
             for (int i = 0; i < args.Length; i++)
+            {
                 if (args[i] == "--out" && i + 1 < args.Length) outDir = Path.GetFullPath(args[++i]);
+                else if (args[i] == "--levels" && i + 1 < args.Length) levels = Path.GetFullPath(args[++i]);
+            }
             bool printLegend = Array.IndexOf(args, "--legend") >= 0;
             if (Array.IndexOf(args, "--project") >= 0)
             {
@@ -28,7 +33,6 @@ namespace MapGen
                 Console.WriteLine(project);
                 return 0;
             }
-            string here = Path.Combine(root, "tools", "MapGen");
             Legend legend;
             try { legend = Legend.Read(Path.Combine(here, "legend.txt")); }
             catch (LevelSource.SourceError e)
@@ -43,27 +47,37 @@ namespace MapGen
                         Console.WriteLine($"{e.Char}  {kv.Key}={kv.Value}{(e.Solid ? " solid" : "")}{(e.Label != null ? "  " + e.Label : "")}");
                 return 0;
             }
-            string levels = Path.Combine(here, "levels");
             bool Exists(string name) => File.Exists(Path.Combine(levels, name + ".txt")) || File.Exists(Path.Combine(root, "content", "Maps", name + ".json"));
-            foreach (var file in Directory.GetFiles(levels, "*.txt"))
+            // every source is read: the good ones are written, every fault of the others is told
+            int refused = 0;
+            var files = Directory.GetFiles(levels, "*.txt");
+            Array.Sort(files, StringComparer.Ordinal);
+            foreach (var file in files)
             {
                 LevelSource level;
                 try { level = LevelSource.Read(file, legend, Exists); }
                 catch (LevelSource.SourceError e)
                 {
-                    Console.Error.WriteLine(e.Message);
-                    return 1;
+                    foreach (var line in e.Faults) Console.Error.WriteLine(line);
+                    refused++;
+                    continue;
                 }
                 var sheet = TileSheet.Find(level.Sheet, outDir, Path.Combine(root, "content"));
                 if (sheet == null)
                 {
                     Console.Error.WriteLine($"{file}: the sheet \"{level.Sheet}\" is not in Maps/ (run tools/ArtGen first)");
-                    return 1;
+                    refused++;
+                    continue;
                 }
                 string target = Path.Combine(outDir, "Maps", level.Name + ".json");
                 Directory.CreateDirectory(Path.GetDirectoryName(target));
                 File.WriteAllText(target, TiledWriter.Write(level, sheet));
                 Console.WriteLine($"{target}: {level.Width}x{level.Height}");
+            }
+            if (refused > 0)
+            {
+                Console.Error.WriteLine($"{refused} of {files.Length} sources refused; the others are written");
+                return 1;
             }
             return 0;
         }

@@ -42,10 +42,16 @@ namespace MapGen
                 }
                 WriteColliders(w, level, id++, ref objectId);
                 if (level.Pipes.Count > 0) WritePipes(w, level, id++, ref objectId);
+                if (level.Guides.Count > 0) WriteGuides(w, level, id++, ref objectId);
                 w.WriteEndArray();
                 w.WriteNumber("nextlayerid", id);
                 w.WriteNumber("nextobjectid", objectId);
                 w.WriteString("orientation", "orthogonal");
+                // the look the game gives the map when a pipe leads to it
+                w.WriteStartArray("properties");
+                IntProperty(w, TiledMap.BackgroundProperty, level.Background);
+                IntProperty(w, TiledMap.SheetProperty, level.SheetNumber);
+                w.WriteEndArray();
                 w.WriteString("renderorder", "right-down");
                 w.WriteString("tiledversion", "1.8.2");
                 w.WriteNumber("tileheight", Tile);
@@ -154,6 +160,42 @@ namespace MapGen
                 w.WriteNumber("width", p.W * Tile);
                 w.WriteNumber("x", p.Col * Tile);
                 w.WriteNumber("y", p.Row * Tile);
+                w.WriteEndObject();
+            }
+            EndObjectLayer(w);
+        }
+
+        private static void IntProperty(Utf8JsonWriter w, string name, int value)
+        {
+            w.WriteStartObject();
+            w.WriteString("name", name);
+            w.WriteString("type", "int");
+            w.WriteNumber("value", value);
+            w.WriteEndObject();
+        }
+
+        private static void WriteGuides(Utf8JsonWriter w, LevelSource level, int id, ref int objectId)
+        {
+            BeginObjectLayer(w, GameMap.LayerHuongDan, id);
+            foreach (var g in level.Guides)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("height", g.H * Tile);
+                w.WriteNumber("id", objectId++);
+                w.WriteString("name", "");
+                w.WriteStartArray("properties");
+                w.WriteStartObject();
+                w.WriteString("name", "Content");
+                w.WriteString("type", "string");
+                w.WriteString("value", g.Content);
+                w.WriteEndObject();
+                w.WriteEndArray();
+                w.WriteNumber("rotation", 0);
+                w.WriteString("type", "");
+                w.WriteBoolean("visible", true);
+                w.WriteNumber("width", g.W * Tile);
+                w.WriteNumber("x", g.Col * Tile);
+                w.WriteNumber("y", g.Row * Tile);
                 w.WriteEndObject();
             }
             EndObjectLayer(w);

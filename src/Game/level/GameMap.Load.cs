@@ -36,7 +36,9 @@ namespace Game.Level
             manager.StartCountTime();
             ResetMap();
 
+            _mapMissing = false;
             var map = Read(fileName);
+            _lookFromMap = false;
             if (map != null)
             {
                 Width = map.Width;
@@ -44,6 +46,13 @@ namespace Game.Level
                 SetCameraBounds(manager);
 
                 if (!Build(map, fileName)) map = null;
+            }
+            if (map == null)
+            {
+                // never an empty level to fall through: one line, and the way back
+                // the log has its one line already; the screen says the same in the player's words
+                manager.GamePage.ShowMapMissing($"{LevelTitle(fileName)} could not be loaded: its map is {(_mapMissing ? "missing" : "unreadable")}");
+                return;
             }
             if (map != null)
             {
@@ -88,6 +97,14 @@ namespace Game.Level
             return built > MaxColliders ? $"the map builds {built} colliders, more than the {MaxColliders} a level may have" : null;
         }
 
+        private static string LevelTitle(string fileName)
+        {
+            string name = fileName.StartsWith(PipeMapPrefix) ? fileName.Substring(PipeMapPrefix.Length) : fileName;
+            if (IsClassicLevel(name, out int world, out int level)) return $"Level {world}-{level}";
+            if (fileName.StartsWith(TrollMapPrefix)) return "Troll level " + fileName.Substring(TrollMapPrefix.Length);
+            return "The level";
+        }
+
         // a fault while building is the map's fault too: one line, and the level is left empty
         private bool Build(TiledMap map, string fileName)
         {
@@ -124,6 +141,7 @@ namespace Game.Level
         }
 
         private readonly MapCache _mapCache = new MapCache();
+        private bool _mapMissing;
 
         /// Drops the text and parse kept for a map resource: its file changed on disk, and the next
         /// load reads it again.
@@ -137,6 +155,7 @@ namespace Game.Level
             string text = _mapCache.Text(Scene.Resources, fileName, out string readError);
             if (text == null)
             {
+                _mapMissing = true;
                 Scene.Log.Write(readError == null ? $"Err: map {fileName} not found" : $"Err: map {fileName}: " + TiledMapReader.Cap(readError));
                 return null;
             }
@@ -147,6 +166,7 @@ namespace Game.Level
                 return null;
             }
             foreach (var note in map.Notes) Scene.Log.Write($"{fileName}: " + TiledMapReader.Cap(note));
+            UseLookOf(map);
             string fault = CheckTiles(map);
             if (fault != null)
             {

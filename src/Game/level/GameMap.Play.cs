@@ -133,11 +133,47 @@ namespace Game.Level
             else if (map.Replace("level", "").Length == 3)
                 IsComeBack = hero.PipeCollider != null && !hero.PipeCollider.IsOpen;
 
+            // the look is the reached map's own: a classic level's from the table, as the level list
+            // would give it; any other map (a bonus room) the one it names, else the look stays
+            if (Mode == GameModes.Classic && IsClassicLevel(map, out int world, out int level))
+            {
+                ClassicLook(world, level, ref tiledMap, ref background);
+                ShowTheme(tiledMap, background);
+            }
+            else _lookFromMap = true;
+
             hero.IsPlaying = true;
             hero.PlayerRigid.GravityScale = HeroValues.GravityScale;
             if (hero.IsBig) hero.BigCenter?.GameObject.SetActive(true);
             else hero.SmallCenter?.GameObject.SetActive(false);
             Load(PipeMapPrefix + map);
+        }
+
+        private bool _lookFromMap;
+
+        // a map read for a pipe takes the look it names, before its tiles are checked against the sheet
+        private void UseLookOf(TiledMap map)
+        {
+            if (!_lookFromMap) return;
+            _lookFromMap = false;
+            if (map.Sheet < 0 || map.Background < 0) return;
+            if (Scene.Resources.LoadSheet(string.Format(SheetPattern, map.Sheet)) == null)
+            {
+                Scene.Log.Write($"The map names the sheet {map.Sheet}, which is not there: the look stays");
+                return;
+            }
+            tiledMap = map.Sheet;
+            background = map.Background;
+            ShowTheme(tiledMap, background);
+        }
+
+        /// levelW_L with a world and level of the classic mode.
+        public static bool IsClassicLevel(string name, out int world, out int level)
+        {
+            world = level = 0;
+            var fields = (name ?? "").Replace("level", "").Split('_');
+            return fields.Length == 2 && int.TryParse(fields[0], out world) && int.TryParse(fields[1], out level)
+                && world >= 1 && world <= Worlds && level >= 1 && level <= LevelsPerWorld;
         }
 
         /// Advances to the next level of the mode; the mode is done after its last level.
@@ -210,18 +246,31 @@ namespace Game.Level
             return false;
         }
 
-        // The classic theme table, tested by "contains", first match wins; a fourth level matches
-        // nothing and keeps the theme of the level before it.
-        private void LoadBackground()
-        {
-            string s = Map.ToString(System.Globalization.CultureInfo.InvariantCulture) + Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (ContainsAny(s, Sheet1)) tiledMap = 1;
-            else if (ContainsAny(s, Sheet2)) tiledMap = 2;
-            else if (ContainsAny(s, Castles)) tiledMap = 3;
+        // The classic theme table, tested by "contains", first match wins. A fourth level matches
+        // nothing in it; it takes the castle look of the castles before it, however it is reached
+        // (from the level list, a saved game or the level before it).
+        private void LoadBackground() => ClassicLook(Map, Level, ref tiledMap, ref background);
 
-            if (ContainsAny(s, Background0)) background = 0;
-            else if (ContainsAny(s, Background1)) background = 1;
-            else if (ContainsAny(s, Castles)) background = 2;
+        /// The look (sheet number, background group) the classic table gives world map, level level;
+        /// a name the table does not match leaves sheet and bg as they are.
+        public static void ClassicLook(int map, int level, ref int sheet, ref int bg)
+        {
+            if (level == LevelsPerWorld)
+            {
+                sheet = CastleSheet;
+                bg = CastleBackground;
+                return;
+            }
+            string s = map.ToString(System.Globalization.CultureInfo.InvariantCulture) + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (ContainsAny(s, Sheet1)) sheet = 1;
+            else if (ContainsAny(s, Sheet2)) sheet = 2;
+            else if (ContainsAny(s, Castles)) sheet = CastleSheet;
+
+            if (ContainsAny(s, Background0)) bg = 0;
+            else if (ContainsAny(s, Background1)) bg = 1;
+            else if (ContainsAny(s, Castles)) bg = CastleBackground;
         }
+
+        public const int CastleSheet = 3, CastleBackground = 2;
     }
 }

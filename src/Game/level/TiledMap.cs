@@ -7,6 +7,9 @@ namespace Game.Level
     {
         public int Width, Height;
         public int FirstGid = 1;
+        // the look the map names for itself (a room reached by a pipe): sheet number, background group; -1 none
+        public int Sheet = -1, Background = -1;
+        public const string SheetProperty = "Sheet", BackgroundProperty = "Background";
         public readonly List<TiledLayer> Layers = new List<TiledLayer>();
         public readonly List<string> Notes = new List<string>(); // layers left out, one line each
     }

@@ -110,6 +110,15 @@ namespace Game.Level
                         && fg.ValueKind == JsonValueKind.Number && fg.TryGetInt32(out int g) && g >= 1)
                         _map.FirstGid = g;
                 }
+                if (root.TryGetProperty("properties", out var props) && props.ValueKind == JsonValueKind.Array)
+                    foreach (var p in props.EnumerateArray())
+                    {
+                        if (p.ValueKind != JsonValueKind.Object || !p.TryGetProperty("name", out var pn) || pn.ValueKind != JsonValueKind.String
+                            || !p.TryGetProperty("value", out var pv) || pv.ValueKind != JsonValueKind.Number || !pv.TryGetInt32(out int v) || v < 0 || v > 99)
+                            continue;
+                        if (pn.ValueEquals(TiledMap.SheetProperty)) _map.Sheet = v;
+                        else if (pn.ValueEquals(TiledMap.BackgroundProperty)) _map.Background = v;
+                    }
                 int index = 0;
                 foreach (var l in flat)
                 {

@@ -46,6 +46,7 @@ namespace Game.Composition
 
             page.CompletePopop = Modal(scene, t, "CompletePopop", new Vector2(600f, 300f), "STAGE CLEAR");
             Pause(scene, t, page);
+            MapMissing(scene, t, page);
             Info(scene, t, page);
             page.ContinuePopup = Continue(scene, t, page);
             // over the info panel, which opens with it
@@ -80,6 +81,15 @@ namespace Game.Composition
             UiKit.Button(scene, p.Transform, "ButtonSettingsInPause", "SETTINGS", new Vector2(0f, -25f), size, page.ButtonSettingsClick, 32f);
             var home = UiKit.Button(scene, p.Transform, "ButtonHomeInPause", "BACK TO SELECT MODE", new Vector2(0f, 50f), size, page.ButtonHomeInPauseClick, 24f);
             page.TextButtonHomeInPause = home.GetComponentInChildren<UIText>(true);
+        }
+
+        private static void MapMissing(Scene scene, Transform t, GamePage page)
+        {
+            var p = Modal(scene, t, "MapMissingPopup", new Vector2(760f, 300f), "LEVEL NOT LOADED");
+            page.MapMissingPopup = p;
+            page.TextMapMissing = UiKit.Text(scene, p.Transform, "TextMapMissing", "", new Vector2(0f, -10f), new Vector2(700f, 60f), 16f);
+            var home = UiKit.Button(scene, p.Transform, "ButtonHomeMapMissing", "BACK TO SELECT MODE", new Vector2(0f, 90f), new Vector2(460f, 60f), page.ButtonHomeFromMapMissing, 24f);
+            page.TextButtonHomeMapMissing = home.GetComponentInChildren<UIText>(true);
         }
 
         private static void Info(Scene scene, Transform t, GamePage page)

@@ -31,6 +31,8 @@ namespace Game.Screens
         public const string HeadlineReady = "GET READY!", HeadlineLifeLost = "LIFE LOST", HeadlineGameOver = "GAME OVER",
             HeadlineStageClear = "STAGE CLEAR!", HeadlineModeDone = "ALL LEVELS CLEAR!";
         public GameObject GameoverPopop;
+        public GameObject MapMissingPopup;
+        public UIText TextMapMissing, TextButtonHomeMapMissing;
         public GameObject NewGameObj, ButtonContinue, ButtonHomeObj;
         public UIText TextButtonHomeInPause;
         /// The top bar's group: locked while a panel is open, so only the panel's buttons press.
@@ -378,7 +380,34 @@ namespace Game.Screens
         public bool AnyPanelOpen =>
             (GameoverPopop != null && GameoverPopop.ActiveSelf) || IsPaused ||
             (ContinuePopup != null && ContinuePopup.GameObject.ActiveSelf) || OverlayOpen() != null ||
-            (Settings != null && Settings.IsOpen);
+            (Settings != null && Settings.IsOpen) || IsMapMissing;
+
+        public bool IsMapMissing => MapMissingPopup != null && MapMissingPopup.ActiveSelf;
+
+        /// A level that cannot be read: the play stops where nothing has happened yet (no life lost,
+        /// nothing stored), one line says so, and the one way on is back to the selection page.
+        public void ShowMapMissing(string line)
+        {
+            var hero = PlayerController.Instance;
+            if (hero != null)
+            {
+                hero.IsPlaying = false;
+                hero.GameObject.SetActive(false);
+            }
+            Scene.Time.TimeScale = 0f;
+            if (TextMapMissing != null) TextMapMissing.Text = line;
+            if (TextButtonHomeMapMissing != null)
+                TextButtonHomeMapMissing.Text = GameMap.Instance.Mode == 1 ? "BACK TO SELECT MODE" : "BACK TO SELECT LEVEL";
+            MapMissingPopup?.SetActive(true);
+        }
+
+        public void ButtonHomeFromMapMissing()
+        {
+            string target = SelectionPage();
+            if (target == null || !PageManager.Instance.ShowPage(target, true)) return;
+            MapMissingPopup?.SetActive(false);
+            BackHomeInPauseDone();
+        }
 
         private GameObject OverlayOpen()
         {
@@ -391,6 +420,7 @@ namespace Game.Screens
         public void OpenPanels(List<string> names)
         {
             Add(names, PausePopup);
+            Add(names, MapMissingPopup);
             Add(names, GameoverPopop);
             Add(names, ClassicGameover);
             Add(names, CompletePopop);
@@ -416,6 +446,7 @@ namespace Game.Screens
                 var overlay = OverlayOpen();
                 if (overlay != null) return overlay.Transform;
                 if (ContinuePopup != null && ContinuePopup.GameObject.ActiveSelf) return ContinuePopup.Transform;
+                if (IsMapMissing) return MapMissingPopup.Transform;
                 if (IsPaused) return PausePopup.Transform;
                 if (GameoverPopop != null && GameoverPopop.ActiveSelf) return GameoverPopop.Transform;
                 return null;
@@ -428,6 +459,7 @@ namespace Game.Screens
         {
             if (Settings != null && Settings.IsOpen) Settings.Close();
             else if (!AnyPanelOpen) ButtonPauseClick();
+            else if (IsMapMissing) ButtonHomeFromMapMissing();
             else if (IsPaused) ButtonContinueClick();
             else if (ContinuePopup != null && ContinuePopup.GameObject.ActiveSelf && OverlayOpen() == null) ContinuePopup.Decline();
             else if (GameoverPopop != null && GameoverPopop.ActiveSelf && OverlayOpen() == null &&

@@ -101,21 +101,25 @@ namespace Game.Tests.Level
         public void A_map_that_cannot_be_read_logs_one_line_and_leaves_an_empty_level(string text, string fault)
         {
             var files = new Dictionary<string, string> { ["Maps/level1_2.json"] = new MapFixture(20, 13).Floor().Start(10, 3).ToString() };
-            // world 8 level 1 exists nowhere else, so a missing overlay file is really missing
+            // a broken overlay over 8-1; for a missing map a fifth level, which ships nowhere
             if (text != null) files["Maps/level8_1.json"] = text;
+            int level = text != null ? 1 : 5;
             var g = TestGame.Create(files);
             g.Map.LoadMap1(1, 2);
             float maxX = g.Manager.MaxX;
             int logged = g.Scene.Log.Count;
-            g.Map.LoadMap1(8, 1);
+            g.Map.LoadMap1(8, level);
             Assert.Equal(logged + 1, g.Scene.Log.Count);
             string line = System.Linq.Enumerable.Last(g.Scene.Log.Last);
             Assert.StartsWith("Err", line);
-            Assert.Contains("Maps/level8_1", line);
+            Assert.Contains("Maps/level8_" + level, line);
             Assert.Contains(fault, line);
             Assert.Equal(0, g.Map.GameMapTransform.ChildCount);
             Assert.Equal(maxX, g.Manager.MaxX);
-            Assert.True(g.Player.GameObject.ActiveSelf);
+            // no empty level to fall through: the hero is off, the panel says why and leads back
+            Assert.False(g.Player.GameObject.ActiveSelf);
+            Assert.True(g.GamePage.IsMapMissing);
+            Assert.Contains(text != null ? "Level 8-1 could not be loaded" : "could not be loaded", g.GamePage.TextMapMissing.Text);
             TestGame.Run(g, 0.5f); // and the game goes on
         }
 

@@ -56,12 +56,12 @@ namespace Game.Tests.Level
             Assert.Contains(fault, errs[0]);
             Assert.True(errs[0].Length <= 240, errs[0]);
             Assert.Equal(0, g.Map.GameMapTransform.ChildCount);
-            Assert.True(g.Player.GameObject.ActiveSelf);
+            Assert.True(g.GamePage.IsMapMissing);
             TestGame.Run(g, 0.2f);
         }
 
         [Fact]
-        public void A_fault_while_building_is_the_maps_fault_the_level_is_left_empty_and_the_hero_active()
+        public void A_fault_while_building_is_the_maps_fault_the_level_is_left_and_the_player_told()
         {
             var map = new MapFixture(30, 13).Floor().Start(11, 2).Tiles("Item", (8, 5, 26), (8, 6, 26), (8, 7, 26));
             var g = TestGame.Create(new Dictionary<string, string> { ["Maps/level1_1.json"] = map.ToString() });
@@ -77,9 +77,8 @@ namespace Game.Tests.Level
             Assert.Contains("Maps/level1_1", err);
             Assert.Contains("no copy", err);
             Assert.Equal(0, g.Map.GameMapTransform.ChildCount);
-            Assert.True(g.Player.GameObject.ActiveSelf);
-            TestGame.Run(g, 0.5f);
-            Assert.True(g.Player.IsPlaying);
+            Assert.True(g.GamePage.IsMapMissing);
+            Assert.False(g.Player.IsPlaying);
         }
 
         [Theory]

@@ -4,9 +4,10 @@ using Game.Composition;
 
 namespace Game.Tests.Level
 {
-    /// A plain player for whole levels: holds Right and jumps when a wall, a pit or a monster is
-    /// ahead, or when he has been stuck for a while. A level it wins is a level a person can win;
-    /// it knows nothing of any one level.
+    /// A plain player for whole levels: holds Right and jumps when a wall, a pit, a monster or a
+    /// hazard at his feet is ahead, or when he has been stuck for a while; waits on the ground while
+    /// fire is where a jump would take him. A level it wins is a level a person can win; it knows
+    /// nothing of any one level.
     public sealed class LevelRunner
     {
         private const float Dt = 1f / 60f;
@@ -16,6 +17,9 @@ namespace Game.Tests.Level
         private int _holding;
         private float _bestX = float.NegativeInfinity;
         private int _stuck;
+        private int _waited;
+        private const int MaxWait = 240;       // frames: a hazard that never clears is jumped anyway
+        private readonly Engine.Physics.Collider[] _hits = new Engine.Physics.Collider[16];
 
         public string Trail = "";
 
@@ -33,9 +37,12 @@ namespace Game.Tests.Level
                 if (hero.IsPlaying && hero.GameObject.ActiveInHierarchy && !hero.IsSlipOn)
                 {
                     // a hopping monster coming down just ahead: wait for it to go up again, then pass under it
-                    bool wait = hero._isGrounded && _holding == 0 && HopperAhead(hero, hero.PlayerTransform.Position);
+                    bool hop = hero._isGrounded && _holding == 0 && HopperAhead(hero, hero.PlayerTransform.Position);
+                    bool wait = hop || (_holding == 0 && hero._isGrounded && _waited < MaxWait && FireInTheWay(hero, hero.PlayerTransform.Position));
+                    if (wait && !hop) _waited++;
+                    else if (!FireInTheWay(hero, hero.PlayerTransform.Position)) _waited = 0;
                     input.SetKey(Key.Right, !wait);
-                    if (wait) input.SetKey(Key.Space, false);
+                    if (wait) { input.SetKey(Key.Space, false); _stuck = 0; }
                     else Steer(hero);
                 }
                 else
@@ -66,10 +73,11 @@ namespace Game.Tests.Level
             input.SetKey(Key.Space, false);
             if (!hero._isGrounded) return;
             bool wall = WallAhead(hero, p);
-            if (wall || PitAhead(hero, p) || MonsterAhead(hero, p) || _stuck > 40)
+            bool danger = MonsterAhead(hero, p) || HazardAtFeet(hero, p);
+            if (wall || PitAhead(hero, p) || danger || _stuck > 40)
             {
-                // a step up takes a hop; a pit, a monster or being stuck a full jump
-                _holding = wall && !PitAhead(hero, p) && !MonsterAhead(hero, p) && _stuck <= 40 ? HopHold : JumpHold;
+                // a step up takes a hop; a pit, a monster, a hazard or being stuck a full jump
+                _holding = wall && !PitAhead(hero, p) && !danger && _stuck <= 40 ? HopHold : JumpHold;
                 _stuck = 0;
                 input.SetKey(Key.Space, true);
             }
@@ -93,6 +101,60 @@ namespace Game.Tests.Level
             var c = _g.Scene.Physics.OverlapBox(new Vector2(p.X + 1.4f, p.Y + 1.6f), new Vector2(2.6f, 2.8f), 0f, hero.MonsterMask);
             if (c == null || c.IsTrigger || !c.GameObject.CompareTag("Monster")) return false;
             return c.Bounds.Min.Y > p.Y + 0.3f;
+        }
+
+        // spikes, fire and bullets are tagged as hurting: "FireRotate" and "GunBullet"
+        private int Hazards(Game.Player.PlayerController hero, Vector2 centre, Vector2 size, bool fireOnly = false)
+        {
+            int n = _g.Scene.Physics.OverlapBoxAll(centre, size, 0f, hero.DetectMask | hero.MonsterMask, _hits), found = 0;
+            for (int i = 0; i < n; i++)
+            {
+                var go = _hits[i].GameObject;
+                if (go.ActiveInHierarchy && (go.Tag == "FireRotate" || (!fireOnly && go.Tag == "GunBullet"))) found++;
+            }
+            return found;
+        }
+
+        private bool HazardAtFeet(Game.Player.PlayerController hero, Vector3 p) =>
+            Hazards(hero, new Vector2(p.X + 1.1f, p.Y + 0.3f), new Vector2(1.4f, 0.5f)) > 0;
+
+        // fire over the next few cells, up to a jump's height: wait for it to move. Fire that leaps
+        // out of a pit is passed as it falls back, never while it may rise.
+        private readonly System.Collections.Generic.Dictionary<Engine.Physics.Collider, float> _lastY = new System.Collections.Generic.Dictionary<Engine.Physics.Collider, float>();
+
+        private bool FireInTheWay(Game.Player.PlayerController hero, Vector3 p)
+        {
+            if (HazardAtFeet(hero, p)) return false;
+            int n = _g.Scene.Physics.OverlapBoxAll(new Vector2(p.X + 2.2f, p.Y + 0.6f), new Vector2(3.2f, 5f), 0f, hero.DetectMask | hero.MonsterMask, _hits);
+            bool wait = false;
+            for (int i = 0; i < n; i++)
+            {
+                var c = _hits[i];
+                var go = c.GameObject;
+                // a monster's wide sensing zone is no body to wait for
+                if (!go.ActiveInHierarchy || c.Bounds.Size.X > 1.5f || c.Bounds.Size.Y > 1.5f) continue;
+                float y = c.Bounds.Center.Y;
+                // a bullet, a plant up out of its pipe or a flyer over the way: let it pass
+                if (go.Tag == "GunBullet" || IsNamed(go, "Mon4") || IsNamed(go, "Mon6"))
+                {
+                    if (y > p.Y + 0.7f) wait = true;
+                    continue;
+                }
+                // a fire bar turns above a walking hero's head: only leaping fire is waited for
+                if (go.Tag != "FireRotate" || !IsNamed(go, "FireUpDown")) continue;
+                bool falling = _lastY.TryGetValue(c, out float last) && y < last - 0.001f;
+                _lastY[c] = y;
+                if (y > p.Y + 0.7f) wait = true;              // up where a jump goes
+                else if (y < p.Y - 0.2f && !falling) wait = true; // below, and may be on its way up
+            }
+            return wait;
+        }
+
+        private static bool IsNamed(Engine.Core.GameObject go, string name)
+        {
+            for (var t = go.Transform; t != null; t = t.Parent)
+                if (t.GameObject.Name == name) return true;
+            return false;
         }
 
         private bool MonsterAhead(Game.Player.PlayerController hero, Vector3 p)

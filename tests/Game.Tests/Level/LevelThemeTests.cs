@@ -20,7 +20,7 @@ namespace Game.Tests.Level
 
         public static IEnumerable<object[]> Themes()
         {
-            // world: (sheet, background) of levels 1 to 3; level 4 keeps what level 3 set
+            // world: (sheet, background) of levels 1 to 3; every fourth level is a castle
             var table = new Dictionary<int, (int, int)[]>
             {
                 [1] = new[] { (1, 0), (2, 1), (3, 2) },
@@ -35,7 +35,7 @@ namespace Game.Tests.Level
             foreach (var kv in table)
                 for (int l = 1; l <= 4; l++)
                 {
-                    var (sheet, bg) = kv.Value[l <= 3 ? l - 1 : 2];
+                    var (sheet, bg) = l <= 3 ? kv.Value[l - 1] : (3, 2);
                     yield return new object[] { kv.Key, l, sheet, bg };
                 }
         }
@@ -55,14 +55,21 @@ namespace Game.Tests.Level
             Assert.Equal(300, g.Manager.TimePlay);
         }
 
-        [Fact]
-        public void A_fourth_level_first_in_a_run_uses_sheet_0_and_background_0()
+        // a castle looks like a castle however it is reached: first in a run (the level list, a
+        // saved game), after the level before it, or after an outdoor level of another world
+        [Theory]
+        [InlineData(0, 0, 2, 4)]
+        [InlineData(2, 3, 2, 4)]
+        [InlineData(8, 1, 2, 4)]
+        [InlineData(7, 3, 8, 4)]
+        public void A_fourth_level_has_the_castle_look_whatever_came_before(int beforeWorld, int beforeLevel, int world, int level)
         {
             var g = TestGame.Create();
-            PlayClassic(g, 2, 4);
-            Assert.Equal((0, 0), (g.Map.TiledMapIndex, g.Map.BackgroundIndex));
-            Assert.NotNull(g.Map.ImgTiles);
-            Assert.True(g.Map.ImgTiles.Count > 6);
+            if (beforeWorld > 0) PlayClassic(g, beforeWorld, beforeLevel);
+            PlayClassic(g, world, level);
+            Assert.Equal((3, 2), (g.Map.TiledMapIndex, g.Map.BackgroundIndex));
+            Assert.Equal("Maps/map3", g.Map.ImgTiles.Path);
+            Assert.Equal("Castle", g.Sound.BackgroundSource.Clip?.Name?.Split('/')[^1]);
         }
 
         [Theory]
@@ -169,7 +176,7 @@ namespace Game.Tests.Level
             var g = TestGame.Create();
             g.Map.LoadMap2("level1_2");
             Assert.Equal((1, 2), (g.Map.Map, g.Map.Level));
-            Assert.Contains(g.Scene.Log.Last, l => l.Contains("Maps/level1_2"));
+            Assert.True(g.Map.Width >= 150, $"{g.Map.Width} columns"); // 1-2 itself, built
         }
 
         [Theory]

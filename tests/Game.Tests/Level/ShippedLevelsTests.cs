@@ -111,16 +111,21 @@ namespace Game.Tests.Level
             }
         }
 
+        // levels whose way on is through a pipe: the plain run never presses Down (the level agent wins them)
+        private static readonly string[] ThroughAPipe = { "level100_2" };
+
+        // every classic and troll level (not the rooms under them)
+        public static IEnumerable<object[]> Levels()
+        {
+            foreach (var f in Directory.GetFiles(MapsFolder(), "level*.json"))
+            {
+                string name = Path.GetFileNameWithoutExtension(f);
+                if (name.Split('_').Length == 2 && System.Array.IndexOf(ThroughAPipe, name) < 0) yield return new object[] { name, 90f };
+            }
+        }
+
         [Theory]
-        [InlineData("level1_1", 60f)]
-        [InlineData("level1_2", 60f)]
-        [InlineData("level1_3", 60f)]
-        [InlineData("level1_4", 60f)]
-        [InlineData("level100_1", 60f)]
-        [InlineData("level100_2", 60f)]
-        [InlineData("level100_3", 60f)]
-        [InlineData("level100_4", 60f)]
-        [InlineData("level100_5", 60f)]
+        [MemberData(nameof(Levels))]
         public void A_plain_run_to_the_right_wins_the_level(string name, float seconds)
         {
             var g = Start(name);
@@ -155,8 +160,12 @@ namespace Game.Tests.Level
             var way = g.Map.PipesOut[0].Transform.Position;
             Assert.True(way.X > entry.Transform.Position.X + Cell * 50, "the way back comes out further along");
 
+            Assert.Equal((1, 0), (g.Map.TiledMapIndex, g.Map.BackgroundIndex));
             GoDown(g, entry);
             Assert.Equal(26, g.Map.Width); // the bonus room
+            // the room's own look (its theme: underground), not the level's sky
+            Assert.Equal((1, 1), (g.Map.TiledMapIndex, g.Map.BackgroundIndex));
+            Assert.True(g.Background.Groups[1].ActiveSelf);
             Assert.Equal((1, 1), (g.Map.Map, g.Map.Level));
             Assert.Equal(g.Map.PipesOut[0].Transform.Position.X, g.Player.PlayerTransform.Position.X, 2);
             TestGame.Run(g, 1.5f);
@@ -170,10 +179,115 @@ namespace Game.Tests.Level
             Assert.NotNull(back);
             GoDown(g, back);
             Assert.Equal(180, g.Map.Width);
+            Assert.Equal((1, 0), (g.Map.TiledMapIndex, g.Map.BackgroundIndex));
             Assert.Equal(way.X, g.Player.PlayerTransform.Position.X, 2);
             TestGame.Run(g, 1f);
             Assert.True(g.Player.IsPlaying && g.Player._isGrounded, $"hero at {g.Player.PlayerTransform.Position}");
             Assert.True(g.Manager.TimePlay < 300 && g.Manager.TimePlay > 280);
+        }
+
+        [Fact]
+        public void The_room_under_2_1_is_left_by_walking_into_its_side_pipe_and_holds_the_labelled_pipe_to_world_4()
+        {
+            var g = Start("level2_1");
+            TestGame.Run(g, 0.3f);
+            var entry = g.Map.PipesIn.Find(p => p.Map == "level2_1_bonus");
+            Assert.NotNull(entry);
+            float way = g.Map.PipesOut[0].Transform.Position.X;
+            GoDown(g, entry);
+            Assert.Equal(26, g.Map.Width);
+            Assert.Equal((1, 1), (g.Map.TiledMapIndex, g.Map.BackgroundIndex)); // the room's own look
+            var warp = g.Map.PipesIn.Find(p => p.Map == "level4_1");
+            Assert.NotNull(warp);
+            Assert.True(warp.IsOpen);
+            Assert.Equal("4", warp.Transform.GetChild(0).GameObject.GetComponent<Engine.Drawing.TextMesh>().Text);
+            var side = g.Map.PipesIn.Find(p => p.Map == "level2_1");
+            Assert.True(side.IsHorizontalPipe);
+            // stand before the side pipe's mouth and walk into it
+            var box = side.GetComponent<Engine.Physics.BoxCollider2D>();
+            g.Player.PlayerTransform.Position = new Vector3(side.Transform.Position.X - 0.2f, side.Transform.Position.Y - box.Size.Y / 2f + 0.01f, 0f);
+            Frames(g, 3);
+            Hold(g, Key.Right, 40);
+            Assert.True(g.Player.IsSlipOn || g.Map.Width == 180, $"hero at {g.Player.PlayerTransform.Position}");
+            TestGame.Run(g, 3f);
+            Assert.Equal(180, g.Map.Width);
+            Assert.Equal(way, g.Player.PlayerTransform.Position.X, 1);
+            Assert.Equal((1, 0), (g.Map.TiledMapIndex, g.Map.BackgroundIndex));
+        }
+
+        [Fact]
+        public void The_labelled_pipe_in_the_room_under_2_1_starts_world_4_at_its_start_with_its_look()
+        {
+            var g = Start("level2_1_bonus");
+            TestGame.Run(g, 0.3f);
+            GoDown(g, g.Map.PipesIn.Find(p => p.Map == "level4_1"));
+            Assert.Equal((4, 1), (g.Map.Map, g.Map.Level));
+            Assert.Equal((1, 0), (g.Map.TiledMapIndex, g.Map.BackgroundIndex));
+            Assert.InRange(g.Player.PlayerTransform.Position.X, 0f, Cell * 4); // its start, not an exit pipe
+        }
+
+        [Fact]
+        public void The_pipe_before_the_wall_of_troll_level_2_comes_up_beyond_the_wall()
+        {
+            var g = Start("level100_2");
+            TestGame.Run(g, 0.3f);
+            var entry = g.Map.PipesIn.Find(p => p.Map == "level100_2_room");
+            float beyond = g.Map.PipesOut[0].Transform.Position.X;
+            Assert.True(beyond > entry.Transform.Position.X + Cell * 6);
+            GoDown(g, entry);
+            Assert.Equal(24, g.Map.Width);
+            GoDown(g, g.Map.PipesIn.Find(p => p.Map == "level100_2"));
+            Assert.Equal(84, g.Map.Width);
+            Assert.Equal(beyond, g.Player.PlayerTransform.Position.X, 2);
+            var runner = new LevelRunner(g);
+            Assert.True(runner.Run(30f), runner.Trail);
+        }
+
+        // the castles end at the story key; world 8's saves the princess and ends the mode
+        [Theory]
+        [InlineData(2, "This EGG is not really", false)]
+        [InlineData(8, "You have saved the Princess!", true)]
+        public void A_castle_ends_at_its_story_key_and_world_8s_ends_the_mode(int world, string story, bool done)
+        {
+            // the saved game points at the castle, as the level list or a continue leave it
+            var g = TestGame.Create();
+            g.Scene.Store.SetInt("CMap", world);
+            g.Scene.Store.SetInt("CLevel", 4);
+            g.Map.Mode = GameModes.Classic;
+            g.Map.LoadMap1(world, 4);
+            TestGame.Run(g, 0.3f);
+            Assert.True(GameKey.Instance.GameObject.ActiveInHierarchy);
+            var key = GameKey.Instance.Transform.Position;
+            g.Player.PlayerTransform.Position = new Vector3(key.X - 0.8f, key.Y + 0.3f, 0f);
+            bool seen = false;
+            for (int i = 0; i < 60 * 20 && g.GamePage.GameCompleteShown == 0; i++)
+            {
+                if (i < 30) g.Scene.Input.SetKey(Key.Right, true);
+                else g.Scene.Input.SetKey(Key.Right, false);
+                g.Scene.Step(1f / 60f);
+                seen |= GameKey.Instance.Shown.Contains(story);
+            }
+            Assert.True(seen, GameKey.Instance.Shown);
+            Assert.Equal(1, g.GamePage.GameCompleteShown);
+            Assert.Equal(done, g.Map.IsHoanTat);
+            Assert.Equal(done ? (1, 1) : (world + 1, 1), (g.Map.Map, g.Map.Level));
+        }
+
+        // every item and monster code of the tables is used by some classic or troll level (or a room under one)
+        [Fact]
+        public void Every_code_of_both_tables_is_used_by_a_shipped_level()
+        {
+            var used = new HashSet<(string, int)>();
+            foreach (var f in Directory.GetFiles(MapsFolder(), "level*.json"))
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllText(f));
+                foreach (var v in Layer(doc.RootElement, "Item")) used.Add(("Item", v));
+                foreach (var v in Layer(doc.RootElement, "Monster")) used.Add(("Monster", v));
+            }
+            var unused = new List<string>();
+            foreach (var row in MapCodes.Items) if (!used.Contains(("Item", row.Code))) unused.Add($"item {row.Code} {row.Label}");
+            foreach (var row in MapCodes.Monsters) if (!used.Contains(("Monster", row.Code))) unused.Add($"monster {row.Code} {row.Label}");
+            Assert.True(unused.Count == 0, "unused: " + string.Join(", ", unused));
         }
     }
 }

@@ -125,6 +125,44 @@ namespace Game.Tests.Screens
             Assert.Equal(3, g.Map.Level);
         }
 
+        // a saved game pointing at a level that does not read: no empty level to fall through, one
+        // line on the panel and one in the log, and BACK leads to the mode page with the save as it was
+        [Theory]
+        [InlineData("{\"width\": 10, \"layers\": [")]
+        [InlineData(null)]
+        public void A_level_that_cannot_be_read_says_so_and_leads_back_with_nothing_lost(string text)
+        {
+            var store = new MemoryIntStore();
+            store.SetInt(StoreKeys.CMap, 6);
+            store.SetInt(StoreKeys.CLevel, 3);
+            store.SetInt(StoreKeys.CLife, 4);
+            store.SetInt(StoreKeys.CScore, 1200);
+            store.SetInt(StoreKeys.CCoin, 37);
+            var files = new System.Collections.Generic.Dictionary<string, string> { ["Maps/level1_1.json"] = ScreenFixture.Level() };
+            // 6-3 made missing for the test: an overlay of the same name that does not read, or a name nobody ships
+            if (text != null) files["Maps/level6_3.json"] = text;
+            else store.SetInt(StoreKeys.CMap, 9);
+            var g = TestGame.Create(files, store, onTitlePage: true);
+            int logged = g.Scene.Log.Count;
+            PlayClassic(g);
+            var lines = System.Linq.Enumerable.ToList(System.Linq.Enumerable.Where(
+                System.Linq.Enumerable.Skip(g.Scene.Log.Last, g.Scene.Log.Last.Count - (g.Scene.Log.Count - logged)), l => l.Contains("level")));
+            Assert.Single(lines);
+            Assert.True(g.GamePage.IsMapMissing);
+            Assert.Contains(text != null ? "Level 6-3 could not be loaded: its map is unreadable" : "could not be loaded: its map is missing", g.GamePage.TextMapMissing.Text);
+            Assert.DoesNotContain('\n', g.GamePage.TextMapMissing.Text);
+            Assert.False(g.Player.GameObject.ActiveSelf);
+            TestGame.Run(g, 5f); // nothing falls, no time runs out
+            Assert.True(g.GamePage.IsMapMissing);
+            Click(g, "ButtonHomeMapMissing");
+            Settle(g);
+            Assert.Equal("ModePage", Page(g));
+            Assert.False(g.GamePage.IsMapMissing);
+            Assert.Equal(1f, g.Scene.Time.TimeScale);
+            Assert.Equal((text != null ? 6 : 9, 3, 4, 1200, 37), (store.GetInt(StoreKeys.CMap, 0), store.GetInt(StoreKeys.CLevel, 0),
+                store.GetInt(StoreKeys.CLife, 0), store.GetInt(StoreKeys.CScore, 0), store.GetInt(StoreKeys.CCoin, 0)));
+        }
+
         [Fact]
         public void Classic_game_over_with_no_lives_shows_the_sign_for_a_second_and_starts_again_at_1_1()
         {

@@ -17,6 +17,7 @@ namespace Game.Tests.Screens
             {
                 ["Maps/level1_1.json"] = Level(),
                 ["Maps/level1_2.json"] = Level(),
+                ["Maps/level3_1.json"] = Level(),
             }, store ?? new MemoryIntStore(), onTitlePage: true);
             if (ads != null) g.GamePage.Ads = ads;
             return g;

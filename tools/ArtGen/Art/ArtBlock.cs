@@ -16,6 +16,7 @@ namespace ArtGen.Art
         public string Code = "";    // tiles: what the game makes of the value, for the docs
         public float? PivotX, PivotY;
         public char? Outline;       // drawn on clear pixels beside the block's own pixels
+        public int ClearFrom = -1;  // images only: output rows from here down are left clear
         public int Line;
         public readonly List<BlockUse> Uses = new List<BlockUse>();
         public readonly List<string> Rows = new List<string>();

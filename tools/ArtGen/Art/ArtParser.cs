@@ -94,6 +94,10 @@ namespace ArtGen.Art
                 case "sprite": StartBlock(BlockKind.Sprite, line); break;
                 case "image": StartBlock(BlockKind.Image, line); break;
                 case "use": ReadUse(w); break;
+                case "clear":
+                    if (_block == null || _block.Kind != BlockKind.Image) throw Error("'clear Y' belongs in an image");
+                    _block.ClearFrom = Int(w, 1);
+                    break;
                 case "outline":
                     if (_block == null || Arg(w, 1).Length != 1) throw Error("'outline CHAR' belongs in a block");
                     _block.Outline = w[1][0];

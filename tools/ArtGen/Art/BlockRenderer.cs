@@ -54,6 +54,8 @@ namespace ArtGen.Art
                 }
             }
             if (b.Rows.Count > 0) img.DrawOver(Own(b).Scaled(b.Scale), 0, 0);
+            for (int y = System.Math.Max(0, b.ClearFrom < 0 ? h : b.ClearFrom); y < h; y++)
+                for (int x = 0; x < w; x++) img[x, y] = Rgba.Transparent;
 
             _busy.Remove(b.Name);
             _done[b.Name] = img;
