@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 using Engine.Drawing;
 using Game.Player;
@@ -52,14 +53,17 @@ namespace Game.Level
 
                 // back to front: a higher order is drawn in front, and a missing layer leaves no gap
                 int order = 0;
-                for (int i = 2; i >= 0; i--)
+                for (int i = OtherLayer.DrawnLayers - 1; i >= 0; i--)
                 {
                     if (i >= map.Layers.Count || !map.Layers[i].IsTileLayer) continue;
                     CreateOtherMap(map.Layers[i].Data, order, map.FirstGid);
                     order--;
                 }
                 foreach (var layer in map.Layers)
-                    if (layer.Objects != null) BuildOtherLayer(layer.Name, layer.Objects);
+                {
+                    if (layer.Objects == null) continue;
+                    LayerBuilder<List<TiledObject>>.Find(OtherLayers, layer.Name)?.Build(this, layer.Objects);
+                }
             }
 
             hero.PlayerTransform.SetParent(null, true);
@@ -135,6 +139,7 @@ namespace Game.Level
                     return null;
                 }
             }
+            foreach (var note in map.Notes) Scene.Log.Write($"{name}: " + TiledMapReader.Cap(note));
             string fault = UseOtherSheets(map);
             if (fault != null)
             {
@@ -154,7 +159,7 @@ namespace Game.Level
             if (blocks == null || blocks.Count < 2) return $"block sheet {BlockSheet} not found or has fewer than 2 sprites";
             var bonus = Scene.Resources.LoadSheet(BonusSheet);
             if (bonus == null || bonus.Count < 1) return $"block sheet {BonusSheet} not found";
-            for (int i = 0; i <= 2 && i < map.Layers.Count; i++)
+            for (int i = 0; i < OtherLayer.DrawnLayers && i < map.Layers.Count; i++)
             {
                 var layer = map.Layers[i];
                 if (!layer.IsTileLayer) continue;
