@@ -63,8 +63,8 @@ namespace Game.Level
                 var start = new Vector2(_playerInitPosition.X, _playerInitPosition.Y);
                 var hit = Scene.Physics.Raycast(start, new Vector2(0f, -1f), 100f, hero.GroundMask);
                 hero.PlayerTransform.Position = new Vector3(_playerInitPosition, 0f);
-                // the camera looks from 4 above the ground; the start point itself stays where it is
-                cameraY = hit.Collider != null ? hit.Point.Y + 4f : _playerInitPosition.Y;
+                // the camera looks from above the ground; the start point itself stays where it is
+                cameraY = hit.Collider != null ? hit.Point.Y + SessionValues.CameraStartRise : _playerInitPosition.Y;
             }
 
             hero.GameObject.SetActive(true);
@@ -84,7 +84,7 @@ namespace Game.Level
             _playerInitPosition.X = hero.PlayerTransform.Position.X;
             float heroX = hero.PlayerTransform.Position.X;
             manager.GameCameraTransform.Position = new Vector3(
-                heroX < manager.Cam_Width ? manager.Cam_Width : heroX + 3f, cameraY, 0f);
+                heroX < manager.Cam_Width ? manager.Cam_Width : heroX + SessionValues.CameraStartAhead, cameraY, 0f);
             manager.ResetCameraFollow();
         }
 

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.Numerics;
 using Engine.Drawing;
+using Game.Composition;
 using Game.Player;
 using Game.Screens;
 using Game.Session;
@@ -71,7 +72,7 @@ namespace Game.Level
             hero.GameObject.SetActive(true);
             hero.ResetPlayer(false);
             var p = hero.PlayerTransform.Position;
-            manager.GameCameraTransform.Position = new Vector3(p.X, p.Y + 3f, -10f);
+            manager.GameCameraTransform.Position = new Vector3(p.X, p.Y + SessionValues.OtherCameraStartRise, SessionValues.CameraDepth);
             manager.ResetCameraFollow();
             if (ContinuePage.Watched)
             {

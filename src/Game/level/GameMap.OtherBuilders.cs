@@ -228,7 +228,7 @@ namespace Game.Level
                 if (platform == null) continue;
                 string size = Kind(o);
                 // a pooled copy may carry the radius of a motor platform: "otherwise" is the template's own
-                platform.Radius = size == "12" ? 4f : size == "14" ? 2.8f : platform.TemplateRadius;
+                platform.Radius = size == "12" ? OtherMapValues.WideRadius : size == "14" ? OtherMapValues.MiddleRadius : platform.TemplateRadius;
                 platform.Init(P(o));
             }
         }
@@ -263,7 +263,7 @@ namespace Game.Level
             {
                 var platform = Place(PlatformHorizontal, o, "Motor")?.GetComponent<platform_base>();
                 if (platform == null) continue;
-                platform.Radius = 2f;
+                platform.Radius = OtherMapValues.MotorRadius;
                 platform.InitBig(P(o));
             }
         }

@@ -1,3 +1,4 @@
+using Game.Composition;
 using Game.Level;
 using Game.Session;
 
@@ -10,7 +11,7 @@ namespace Game.Screens
 
         public void ButtonClassicModeClick()
         {
-            SetMode(1);
+            SetMode(GameModes.Classic);
             if (!PageManager.Instance.ShowPage("GamePage", true)) return;
             LoadClassicProgress(Scene.Store);
             var page = GamePage;
@@ -33,7 +34,7 @@ namespace Game.Screens
 
         public void ButtonTrollModeClick()
         {
-            SetMode(2);
+            SetMode(GameModes.Troll);
             if (!PageManager.Instance.ShowPage("TrollLevelPage", true)) return;
             GamePage.NewGameObj.SetActive(false);
             GamePage.LiveBg?.SetActive(true);
@@ -41,7 +42,7 @@ namespace Game.Screens
 
         public void ButtonOtherModeClick()
         {
-            SetMode(3);
+            SetMode(GameModes.ThirdMode);
             if (!PageManager.Instance.ShowPage("ModernLevelPage", true)) return;
             GamePage.LiveBg?.SetActive(false);
         }

@@ -28,8 +28,7 @@ namespace Game.Tests.Player
         public void A_tap_rises_about_two_units_and_a_held_jump_higher()
         {
             float tap = Apex(1), held = Apex(30);
-            // v = 10 under 2.5 g: 100 / (2 × 24.5) ≈ 2.04
-            Assert.InRange(tap, 1.9f, 2.1f);
+            Assert.InRange(tap, HeroValues.TapApex - 0.1f, HeroValues.TapApex + 0.05f);
             // 0.25 s of 6.4 per second of lift
             Assert.InRange(held, 2.3f, 2.8f);
             Assert.True(held - tap > 0.3f);

@@ -50,6 +50,25 @@ namespace Game.Tests.Session
             Assert.Equal(stored, store.GetInt(key, -1));
         }
 
+        [Theory]
+        // world, level → world, level after the step, and whether the classic mode is then done
+        [InlineData(1, 1, 1, 2, false)]
+        [InlineData(1, 4, 2, 1, false)]
+        [InlineData(7, 4, 8, 1, false)]
+        [InlineData(8, 3, 8, 4, false)]
+        [InlineData(8, 4, 1, 1, true)]
+        public void Both_classic_advances_step_alike(int world, int level, int nextWorld, int nextLevel, bool done)
+        {
+            var g = TestGame.Create();
+            g.Map.Mode = Game.Composition.GameModes.Classic;
+            g.Map.Map = world; g.Map.Level = level;
+            g.Map.NextLevel();
+            Assert.Equal((nextWorld, nextLevel, done), (g.Map.Map, g.Map.Level, g.Map.IsHoanTat));
+            g.Map.Map = world; g.Map.Level = level;
+            g.Manager.NextLevel();
+            Assert.Equal((nextWorld, nextLevel), (g.Map.Map, g.Map.Level));
+        }
+
         [Fact]
         public void Reset_and_save_write_the_classic_game_and_load_reads_it_back()
         {
