@@ -1,0 +1,132 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.IO;
+
+namespace Mutate
+{
+    /// Applies one-line mutants to the source one at a time, builds, runs the tests each names, puts
+    /// the file back, and lists the mutants no test noticed ("survivors").
+    ///
+    ///   dotnet run --project tools/Mutate -- LIST [--solution Platformer.slnx] [--only N]
+    ///
+    /// Paths in the list are relative to the folder of the solution. Exit code: 0 when every mutant
+    /// was killed, 1 when some survived, 2 for a bad list or a tree that does not pass unmutated.
+    public static class Program
+    {
+        private static string _restorePath, _restoreText;
+
+        public static int Main(string[] args)
+        {
+            if (args.Length == 0 || args[0] == "--help")
+            {
+                Console.WriteLine("usage: Mutate LIST [--solution FILE.slnx] [--only N]   (LIST lines: FILE | FROM | TO [| FILTER])");
+                return args.Length == 0 ? 2 : 0;
+            }
+            string list = args[0], solution = "Platformer.slnx";
+            int only = 0;
+            for (int i = 1; i + 1 < args.Length; i++)
+            {
+                if (args[i] == "--solution") solution = args[++i];
+                else if (args[i] == "--only") only = int.Parse(args[++i]);
+            }
+            solution = Path.GetFullPath(solution);
+            string root = Path.GetDirectoryName(solution);
+
+            List<Mutant> mutants;
+            string defaultFilter;
+            try { mutants = Mutant.Read(list, out defaultFilter); }
+            catch (Exception e) when (e is IOException || e is FormatException || e is UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 2;
+            }
+
+            // a mutant is put back however the run ends
+            Console.CancelKeyPress += (_, e) => Restore();
+            AppDomain.CurrentDomain.ProcessExit += (_, e) => Restore();
+
+            if (!Build(solution))
+            {
+                Console.Error.WriteLine("the unmutated tree does not build");
+                return 2;
+            }
+
+            // each filter must pass unmutated, or every mutant would look killed
+            var filters = new HashSet<string>();
+            foreach (var m in mutants) filters.Add(m.Filter.Length > 0 ? m.Filter : defaultFilter);
+            foreach (var f in filters)
+            {
+                if (Tests(solution, f)) continue;
+                Console.Error.WriteLine($"the unmutated tree fails the tests \"{f}\"");
+                return 2;
+            }
+
+            var survivors = new List<Mutant>();
+            int killed = 0, invalid = 0, index = 0;
+            foreach (var m in mutants)
+            {
+                index++;
+                if (only != 0 && index != only) continue;
+                string path = Path.Combine(root, m.File);
+                string original;
+                try { original = File.ReadAllText(path); }
+                catch (IOException e) { Console.WriteLine($"[{index}] invalid  {m}: {e.Message}"); invalid++; continue; }
+                string mutated = m.Apply(original, out string why);
+                if (mutated == null) { Console.WriteLine($"[{index}] invalid  {m}: {why}"); invalid++; continue; }
+
+                string verdict;
+                _restorePath = path;
+                _restoreText = original;
+                try
+                {
+                    File.WriteAllText(path, mutated);
+                    if (!Build(solution)) { verdict = "invalid (does not build)"; invalid++; }
+                    else if (Tests(solution, m.Filter.Length > 0 ? m.Filter : defaultFilter)) { verdict = "SURVIVED"; survivors.Add(m); }
+                    else { verdict = "killed"; killed++; }
+                }
+                finally { Restore(); }
+                Console.WriteLine($"[{index}] {verdict}  {m}");
+            }
+            // the tree is back as it was: leave its build so too
+            Build(solution);
+
+            Console.WriteLine($"{killed} killed, {survivors.Count} survived, {invalid} invalid");
+            foreach (var m in survivors) Console.WriteLine($"survivor: {m}");
+            return survivors.Count == 0 ? 0 : 1;
+        }
+
+        private static void Restore()
+        {
+            if (_restorePath == null) return;
+            File.WriteAllText(_restorePath, _restoreText);
+            _restorePath = null;
+        }
+
+        private static bool Build(string solution) => Run("build", $"\"{solution}\" -c Release -v q -nologo");
+
+        private static bool Tests(string solution, string filter)
+        {
+            string f = string.IsNullOrEmpty(filter) ? "" : $" --filter \"{filter}\"";
+            return Run("test", $"\"{solution}\" -c Release --no-build -v q -nologo{f}");
+        }
+
+        private static bool Run(string verb, string args)
+        {
+            var psi = new ProcessStartInfo("dotnet", verb + " " + args)
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            using var p = Process.Start(psi);
+            // drained so that a full pipe never blocks the child
+            p.OutputDataReceived += (_, _) => { };
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+    }
+}
