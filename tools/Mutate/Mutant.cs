@@ -9,7 +9,9 @@ namespace Mutate
     ///
     ///   FILE | FROM | TO | FILTER      ('#' starts a comment line; TO may be empty)
     ///
-    /// FILTER is a `dotnet test --filter` expression; empty means the list's "filter:" line.
+    /// FILTER is a `dotnet test --filter` expression; empty means the list's "filter:" line. A
+    /// "projects:" line names the projects to build and test (relative paths, blank-separated)
+    /// instead of the whole solution.
     public sealed class Mutant
     {
         public string File, From, To, Filter;
@@ -17,7 +19,7 @@ namespace Mutate
 
         public override string ToString() => $"{File}:{Line}  \"{From}\" → \"{To}\"";
 
-        public static List<Mutant> Read(string path, out string defaultFilter)
+        public static List<Mutant> Read(string path, out string defaultFilter, List<string> projects)
         {
             var list = new List<Mutant>();
             defaultFilter = "";
@@ -32,7 +34,12 @@ namespace Mutate
                     defaultFilter = line.Substring(7).Trim();
                     continue;
                 }
-                var parts = line.Split('|');
+                if (line.StartsWith("projects:", StringComparison.Ordinal))
+                {
+                    foreach (var p in line.Substring(9).Split(' ', StringSplitOptions.RemoveEmptyEntries)) projects.Add(p);
+                    continue;
+                }
+                var parts = line.Split('|', 4); // a filter may hold '|' itself
                 if (parts.Length < 3 || parts.Length > 4)
                     throw new FormatException($"{path}:{n}: write FILE | FROM | TO [| FILTER]");
                 var m = new Mutant

@@ -15,6 +15,8 @@ namespace Mutate
     public static class Program
     {
         private static string _restorePath, _restoreText;
+        private static Process _running;
+        private static readonly List<string> Targets = new List<string>();
 
         public static int Main(string[] args)
         {
@@ -35,18 +37,22 @@ namespace Mutate
 
             List<Mutant> mutants;
             string defaultFilter;
-            try { mutants = Mutant.Read(list, out defaultFilter); }
+            var projects = new List<string>();
+            try { mutants = Mutant.Read(list, out defaultFilter, projects); }
             catch (Exception e) when (e is IOException || e is FormatException || e is UnauthorizedAccessException)
             {
                 Console.Error.WriteLine(e.Message);
                 return 2;
             }
 
-            // a mutant is put back however the run ends
-            Console.CancelKeyPress += (_, e) => Restore();
-            AppDomain.CurrentDomain.ProcessExit += (_, e) => Restore();
+            if (projects.Count == 0) Targets.Add(solution);
+            foreach (var p in projects) Targets.Add(Path.Combine(root, p));
 
-            if (!Build(solution))
+            // a mutant is put back, and its build or test stopped, however the run ends
+            Console.CancelKeyPress += (_, e) => Stop();
+            AppDomain.CurrentDomain.ProcessExit += (_, e) => Stop();
+
+            if (!Build())
             {
                 Console.Error.WriteLine("the unmutated tree does not build");
                 return 2;
@@ -57,7 +63,7 @@ namespace Mutate
             foreach (var m in mutants) filters.Add(m.Filter.Length > 0 ? m.Filter : defaultFilter);
             foreach (var f in filters)
             {
-                if (Tests(solution, f)) continue;
+                if (Tests(f)) continue;
                 Console.Error.WriteLine($"the unmutated tree fails the tests \"{f}\"");
                 return 2;
             }
@@ -81,19 +87,26 @@ namespace Mutate
                 try
                 {
                     File.WriteAllText(path, mutated);
-                    if (!Build(solution)) { verdict = "invalid (does not build)"; invalid++; }
-                    else if (Tests(solution, m.Filter.Length > 0 ? m.Filter : defaultFilter)) { verdict = "SURVIVED"; survivors.Add(m); }
+                    if (!Build()) { verdict = "invalid (does not build)"; invalid++; }
+                    else if (Tests(m.Filter.Length > 0 ? m.Filter : defaultFilter)) { verdict = "SURVIVED"; survivors.Add(m); }
                     else { verdict = "killed"; killed++; }
                 }
                 finally { Restore(); }
                 Console.WriteLine($"[{index}] {verdict}  {m}");
             }
             // the tree is back as it was: leave its build so too
-            Build(solution);
+            Build();
 
             Console.WriteLine($"{killed} killed, {survivors.Count} survived, {invalid} invalid");
             foreach (var m in survivors) Console.WriteLine($"survivor: {m}");
             return survivors.Count == 0 ? 0 : 1;
+        }
+
+        private static void Stop()
+        {
+            try { if (_running != null && !_running.HasExited) _running.Kill(true); }
+            catch (InvalidOperationException) { }
+            Restore();
         }
 
         private static void Restore()
@@ -103,12 +116,19 @@ namespace Mutate
             _restorePath = null;
         }
 
-        private static bool Build(string solution) => Run("build", $"\"{solution}\" -c Release -v q -nologo");
+        private static bool Build()
+        {
+            foreach (var t in Targets)
+                if (!Run("build", $"\"{t}\" -c Release -v q -nologo")) return false;
+            return true;
+        }
 
-        private static bool Tests(string solution, string filter)
+        private static bool Tests(string filter)
         {
             string f = string.IsNullOrEmpty(filter) ? "" : $" --filter \"{filter}\"";
-            return Run("test", $"\"{solution}\" -c Release --no-build -v q -nologo{f}");
+            foreach (var t in Targets)
+                if (!Run("test", $"\"{t}\" -c Release --no-build -v q -nologo{f}")) return false;
+            return true;
         }
 
         private static bool Run(string verb, string args)
@@ -120,12 +140,14 @@ namespace Mutate
                 UseShellExecute = false,
             };
             using var p = Process.Start(psi);
+            _running = p;
             // drained so that a full pipe never blocks the child
             p.OutputDataReceived += (_, _) => { };
             p.ErrorDataReceived += (_, _) => { };
             p.BeginOutputReadLine();
             p.BeginErrorReadLine();
             p.WaitForExit();
+            _running = null;
             return p.ExitCode == 0;
         }
     }
