@@ -44,7 +44,7 @@ namespace Game.Level
             switch (Mode)
             {
                 case GameModes.Classic:
-                    hero.ResetPlayer(hero.IsBig);
+                    hero.ReactivePlayer();
                     LoadMap1(Map, Level);
                     break;
                 case GameModes.Troll:

@@ -181,6 +181,7 @@ namespace Game.Player
             }
         }
 
+        /// Back to the start of play at the size the hero has: a level begun or advanced keeps him big.
         public void ReactivePlayer() => ResetPlayer(IsBig);
 
         /// The guardian fairy has left: the star power ends.

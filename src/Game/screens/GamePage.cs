@@ -172,12 +172,6 @@ namespace Game.Screens
             Click.Play();
         }
 
-        public void ButtonBackHomeFromPausePopup()
-        {
-            Scene.Time.TimeScale = 0f;
-            Click.Play();
-        }
-
         public void ButtonHomeInPauseClick()
         {
             string target = SelectionPage();

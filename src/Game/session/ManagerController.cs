@@ -158,12 +158,6 @@ namespace Game.Session
             GamePage.SetTimePlay(TimePlay);
         }
 
-        public void CreateNewLevel()
-        {
-            UpdateTopBar();
-            GamePage.ShowInfor();
-        }
-
         public void StartCountTime()
         {
             if (CountPlayTime.IsValid) StopCoroutine(CountPlayTime);
@@ -197,7 +191,7 @@ namespace Game.Session
         {
             var map = GameMap.Instance;
             LevelValues.AdvanceClassic(ref map.Map, ref map.Level);
-            PlayerController.Instance.ResetPlayer(PlayerController.Instance.IsBig);
+            PlayerController.Instance.ReactivePlayer();
         }
 
         public void AddCoin(int coin)
