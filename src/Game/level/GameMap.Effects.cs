@@ -27,7 +27,7 @@ namespace Game.Level
             if (HitGroundEffect == null) return;
             var go = Scene.Pools.Spawn(HitGroundEffect, null, new Vector3(position, 0f));
             go.GetComponent<ParticleEffect>()?.Play();
-            // a flat dust ring in the original art; in 2D the burst simply stays unrotated
+            // the dust puff rides with the hero, unrotated: it reads as his take-off, not a mark on the ground
             go.Transform.SetParent(Hero, true);
         }
 
