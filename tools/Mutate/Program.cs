@@ -2,13 +2,16 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
+using System.Runtime.InteropServices;
 
 namespace Mutate
 {
     /// Applies one-line mutants to the source one at a time, builds, runs the tests each names, puts
     /// the file back, and lists the mutants no test noticed ("survivors").
     ///
-    ///   dotnet run --project tools/Mutate -- LIST [--solution Platformer.slnx] [--only N]
+    ///   dotnet run --project tools/Mutate -- LIST [--solution Platformer.slnx] [--only N | --from N --to M] [--no-baseline]
+    ///
+    /// Mutants are numbered from 1 in list order; a range lets several copies of the tree share a list.
     ///
     /// Paths in the list are relative to the folder of the solution. Exit code: 0 when every mutant
     /// was killed, 1 when some survived, 2 for a bad list or a tree that does not pass unmutated.
@@ -22,15 +25,25 @@ namespace Mutate
         {
             if (args.Length == 0 || args[0] == "--help")
             {
-                Console.WriteLine("usage: Mutate LIST [--solution FILE.slnx] [--only N]   (LIST lines: FILE | FROM | TO [| FILTER])");
+                Console.WriteLine("usage: Mutate LIST [--solution FILE.slnx] [--only N | --from N --to M] [--no-baseline]   (LIST lines: FILE | FROM | TO [| FILTER])");
                 return args.Length == 0 ? 2 : 0;
             }
             string list = args[0], solution = "Platformer.slnx";
-            int only = 0;
-            for (int i = 1; i + 1 < args.Length; i++)
+            int from = 1, to = int.MaxValue;
+            bool baseline = true;
+            for (int i = 1; i < args.Length; i++)
             {
-                if (args[i] == "--solution") solution = args[++i];
-                else if (args[i] == "--only") only = int.Parse(args[++i]);
+                bool value = i + 1 < args.Length;
+                if (args[i] == "--no-baseline") baseline = false;
+                else if (args[i] == "--solution" && value) solution = args[++i];
+                else if (args[i] == "--only" && value) from = to = int.Parse(args[++i]);
+                else if (args[i] == "--from" && value) from = int.Parse(args[++i]);
+                else if (args[i] == "--to" && value) to = int.Parse(args[++i]);
+                else
+                {
+                    Console.Error.WriteLine($"unknown option or missing value: {args[i]}");
+                    return 2;
+                }
             }
             solution = Path.GetFullPath(solution);
             string root = Path.GetDirectoryName(solution);
@@ -48,9 +61,13 @@ namespace Mutate
             if (projects.Count == 0) Targets.Add(solution);
             foreach (var p in projects) Targets.Add(Path.Combine(root, p));
 
-            // a mutant is put back, and its build or test stopped, however the run ends
+            // a mutant is put back, and its build or test stopped, however the run ends; a run killed
+            // outright leaves the original beside the file, and the next run puts it back first
             Console.CancelKeyPress += (_, e) => Stop();
             AppDomain.CurrentDomain.ProcessExit += (_, e) => Stop();
+            using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, _ => Stop());
+            using var hup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, _ => Stop());
+            foreach (var m in mutants) RecoverLeftover(Path.Combine(root, m.File));
 
             if (!Build())
             {
@@ -61,7 +78,7 @@ namespace Mutate
             // each filter must pass unmutated, or every mutant would look killed
             var filters = new HashSet<string>();
             foreach (var m in mutants) filters.Add(m.Filter.Length > 0 ? m.Filter : defaultFilter);
-            foreach (var f in filters)
+            if (baseline) foreach (var f in filters)
             {
                 if (Tests(f)) continue;
                 Console.Error.WriteLine($"the unmutated tree fails the tests \"{f}\"");
@@ -73,7 +90,7 @@ namespace Mutate
             foreach (var m in mutants)
             {
                 index++;
-                if (only != 0 && index != only) continue;
+                if (index < from || index > to) continue;
                 string path = Path.Combine(root, m.File);
                 string original;
                 try { original = File.ReadAllText(path); }
@@ -86,6 +103,7 @@ namespace Mutate
                 _restoreText = original;
                 try
                 {
+                    File.WriteAllText(path + BackupSuffix, original);
                     File.WriteAllText(path, mutated);
                     if (!Build()) { verdict = "invalid (does not build)"; invalid++; }
                     else if (Tests(m.Filter.Length > 0 ? m.Filter : defaultFilter)) { verdict = "SURVIVED"; survivors.Add(m); }
@@ -102,18 +120,31 @@ namespace Mutate
             return survivors.Count == 0 ? 0 : 1;
         }
 
+        private const string BackupSuffix = ".mutate-original";
+
         private static void Stop()
         {
-            try { if (_running != null && !_running.HasExited) _running.Kill(true); }
-            catch (InvalidOperationException) { }
             Restore();
+            try { if (_running != null && !_running.HasExited) _running.Kill(true); }
+            catch (Exception e) when (e is InvalidOperationException || e is System.ComponentModel.Win32Exception) { }
         }
 
         private static void Restore()
         {
-            if (_restorePath == null) return;
-            File.WriteAllText(_restorePath, _restoreText);
+            string path = _restorePath;
+            if (path == null) return;
             _restorePath = null;
+            File.WriteAllText(path, _restoreText);
+            File.Delete(path + BackupSuffix);
+        }
+
+        private static void RecoverLeftover(string path)
+        {
+            string backup = path + BackupSuffix;
+            if (!File.Exists(backup)) return;
+            File.Copy(backup, path, true);
+            File.Delete(backup);
+            Console.WriteLine($"put back {path} from a run that was stopped");
         }
 
         private static bool Build()
