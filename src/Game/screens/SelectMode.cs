@@ -60,14 +60,6 @@ namespace Game.Screens
         }
 
         /// The saved classic game into the session and the loader (also the troll items' start).
-        public static void LoadClassicProgress(Engine.Storage.IntStore store)
-        {
-            var m = ManagerController.Instance;
-            m.Live = store.GetInt(StoreKeys.CLife, 3);
-            m.Coin = store.GetInt(StoreKeys.CCoin, 0);
-            m.Score = store.GetInt(StoreKeys.CScore, 0);
-            GameMap.Instance.Map = store.GetInt(StoreKeys.CMap, 1);
-            GameMap.Instance.Level = store.GetInt(StoreKeys.CLevel, 1);
-        }
+        public static void LoadClassicProgress(Engine.Storage.IntStore store) => ManagerController.Instance.LoadInfor(store);
     }
 }

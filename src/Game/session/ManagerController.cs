@@ -264,9 +264,10 @@ namespace Game.Session
             LoadInfor();
         }
 
-        public void LoadInfor()
+        public void LoadInfor() => LoadInfor(Scene.Store);
+
+        public void LoadInfor(Engine.Storage.IntStore store)
         {
-            var store = Scene.Store;
             Coin = store.GetInt(StoreKeys.CCoin, 0);
             Score = store.GetInt(StoreKeys.CScore, 0);
             Live = store.GetInt(StoreKeys.CLife, SessionValues.StartLives);
