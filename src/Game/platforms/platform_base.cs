@@ -36,7 +36,7 @@ namespace Game.Platforms
         {
             if (!IsHeroCollider(coll)) return;
             var hero = Game.Player.PlayerController.Instance;
-            hero._curSpeed = 0f;
+            hero.StopRun();
             hero.PlayerTransform.SetParent(Transform, true);
         }
 
