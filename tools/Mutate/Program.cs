@@ -19,6 +19,7 @@ namespace Mutate
     {
         private static string _restorePath, _restoreText;
         private static Process _running;
+        private static string _firstFailed;
         private static readonly List<string> Targets = new List<string>();
 
         public static int Main(string[] args)
@@ -107,7 +108,7 @@ namespace Mutate
                     File.WriteAllText(path, mutated);
                     if (!Build()) { verdict = "invalid (does not build)"; invalid++; }
                     else if (Tests(m.Filter.Length > 0 ? m.Filter : defaultFilter)) { verdict = "SURVIVED"; survivors.Add(m); }
-                    else { verdict = "killed"; killed++; }
+                    else { verdict = "killed" + (_firstFailed != null ? " by " + _firstFailed : ""); killed++; }
                 }
                 finally { Restore(); }
                 Console.WriteLine($"[{index}] {verdict}  {m}");
@@ -173,7 +174,15 @@ namespace Mutate
             using var p = Process.Start(psi);
             _running = p;
             // drained so that a full pipe never blocks the child
-            p.OutputDataReceived += (_, _) => { };
+            _firstFailed = null;
+            p.OutputDataReceived += (_, e) =>
+            {
+                // the first failing test, as `dotnet test` names it: "  Failed Some.Test.Name [12 ms]"
+                var line = e.Data?.TrimStart();
+                if (line == null || _firstFailed != null || !line.StartsWith("Failed ", StringComparison.Ordinal)) return;
+                int end = line.IndexOf(" [", StringComparison.Ordinal);
+                _firstFailed = end > 7 ? line.Substring(7, end - 7) : line.Substring(7);
+            };
             p.ErrorDataReceived += (_, _) => { };
             p.BeginOutputReadLine();
             p.BeginErrorReadLine();
