@@ -50,6 +50,9 @@ namespace Game.Tests.Level
             var g = LoadClassic(ClassicWith(name, row.Kind));
             Assert.Equal(1, g.Map.GameMapTransform.ChildCount);
             Assert.Empty(LeftOut(g));
+            // background tiles lie behind, at depth 1; everything else at 0
+            float z = g.Map.GameMapTransform.GetChild(0).LocalPosition.Z;
+            Assert.Equal(name == GameMap.LayerBg ? 1f : 0f, z);
         }
 
         // the kind property a third-mode layer's object needs to build anything
