@@ -159,7 +159,7 @@ namespace Mutate
         {
             string f = string.IsNullOrEmpty(filter) ? "" : $" --filter \"{filter}\"";
             foreach (var t in Targets)
-                if (!Run("test", $"\"{t}\" -c Release --no-build -v q -nologo{f}")) return false;
+                if (!Run("test", $"\"{t}\" -c Release --no-build -nologo{f}")) return false; // not quiet: its lines name the failed tests
             return true;
         }
 
