@@ -23,8 +23,17 @@ namespace MapGen
         public readonly Dictionary<char, Entry> Entries = new Dictionary<char, Entry>();
         public readonly List<Entry> InOrder = new List<Entry>();
 
-        public static readonly string[] TileLayers = { GameMap.LayerBg, GameMap.LayerMap };
-        public static readonly string[] ObjectLayers = { GameMap.LayerItem, GameMap.LayerMonster };
+        // from the game's own layer table: tile layers, and the two grids of codes
+        public static readonly string[] TileLayers = LayersOf(LayerKind.Tiles);
+        public static readonly string[] ObjectLayers = LayersOf(LayerKind.Codes);
+
+        public static string[] LayersOf(LayerKind kind)
+        {
+            var names = new List<string>();
+            foreach (var row in GameMap.ClassicLayers)
+                if (row.Kind == kind) names.Add(row.Name);
+            return names.ToArray();
+        }
 
         // lines: CHAR LAYER=VALUE [LAYER=VALUE ...] [solid]   tiles on bg / Map
         //        CHAR Item=CODE | Monster=CODE [block]       one object; "block": a plain block showing tile CODE
@@ -56,7 +65,7 @@ namespace MapGen
                     if (kv.Length != 2 || !int.TryParse(kv[1], out int v) || v < 0)
                         throw new LevelSource.SourceError(file, n, $"\"{parts[i]}\" is not LAYER=NUMBER, solid or block");
                     if (Array.IndexOf(TileLayers, kv[0]) < 0 && Array.IndexOf(ObjectLayers, kv[0]) < 0)
-                        throw new LevelSource.SourceError(file, n, $"\"{kv[0]}\" is no layer: write {GameMap.LayerBg}, {GameMap.LayerMap}, {GameMap.LayerItem} or {GameMap.LayerMonster}");
+                        throw new LevelSource.SourceError(file, n, $"\"{kv[0]}\" is no layer: write one of {string.Join(", ", TileLayers)}, {string.Join(", ", ObjectLayers)}");
                     e.Layers[kv[0]] = v;
                     if (Array.IndexOf(ObjectLayers, kv[0]) >= 0) e.IsObject = true;
                 }

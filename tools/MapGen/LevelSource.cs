@@ -34,7 +34,16 @@ namespace MapGen
 
         /// The looks a theme: line names, in the game's background groups (and tunes) order.
         public static readonly string[] Themes = { "overworld", "underground", "castle", "water" };
-        public static readonly string[] LayerOrder = { GameMap.LayerBg, GameMap.LayerMap, GameMap.LayerItem, GameMap.LayerMonster };
+        // every grid layer of the game's table, in the table's order
+        public static readonly string[] LayerOrder = Grids();
+
+        private static string[] Grids()
+        {
+            var names = new List<string>();
+            foreach (var row in GameMap.ClassicLayers)
+                if (row.Kind != LayerKind.Objects) names.Add(row.Name);
+            return names.ToArray();
+        }
 
         public const int MinRows = 13;    // the view is 13 rows tall
         public static readonly int StartCode = Legend.ItemCode(CodeKind.Start), FinishCode = Legend.ItemCode(CodeKind.Finish), KeyCode = Legend.ItemCode(CodeKind.Key);

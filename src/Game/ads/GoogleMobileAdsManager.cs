@@ -5,6 +5,7 @@ namespace Game.Ads
 {
     /// A stand-alone adapter that requests a banner with non-personalised settings and logs every
     /// ad event. Its show and hide operations are for scene controls; no game code calls them.
+    /// Beside the facade it logs the facade's banner instead of requesting a second one.
     public sealed class GoogleMobileAdsManager : Behaviour
     {
         public static GoogleMobileAdsManager Ins;
@@ -16,6 +17,9 @@ namespace Game.Ads
         public IBannerView bannerView;
         public IInterstitialAd interstitial;
         public IRewardBasedVideoAd rewardBasedVideo;
+
+        /// Log the facade's banner rather than request one: two banners would stack at the bottom.
+        public bool UseFacadeBanner;
 
         public static string OutputMessage
         {
@@ -40,7 +44,13 @@ namespace Game.Ads
                 rewardBasedVideo.OnAdClosed += () => Print("HandleRewardBasedVideoClosed event received");
                 rewardBasedVideo.OnAdLeavingApplication += () => Print("HandleRewardBasedVideoLeftApplication event received");
             }
-            RequestBanner();
+            var facadeBanner = UseFacadeBanner ? API.Instance?._admobManager?.bannerView : null;
+            if (facadeBanner != null)
+            {
+                bannerView = facadeBanner;
+                LogBanner(bannerView);
+            }
+            else if (!UseFacadeBanner) RequestBanner();
         }
 
         private void Print(string line) => Scene.Log.Info(line);
@@ -56,13 +66,18 @@ namespace Game.Ads
         {
             if (Sdk == null) return;
             bannerView = Sdk.CreateBanner(BannerId, AdSize.SmartBanner, AdPosition.Bottom);
-            bannerView.OnAdLoaded += () => Print("HandleAdLoaded event received.");
-            bannerView.OnAdFailedToLoad += m => Print("HandleFailedToReceiveAd event received with message: " + m);
-            bannerView.OnAdOpening += () => Print("HandleAdOpened event received");
-            bannerView.OnAdClosed += () => Print("HandleAdClosed event received");
-            bannerView.OnAdLeavingApplication += () => Print("HandleAdLeftApplication event received");
+            LogBanner(bannerView);
             bannerView.LoadAd(createAdRequest());
             bannerView.Show();
+        }
+
+        private void LogBanner(IBannerView banner)
+        {
+            banner.OnAdLoaded += () => Print("HandleAdLoaded event received.");
+            banner.OnAdFailedToLoad += m => Print("HandleFailedToReceiveAd event received with message: " + m);
+            banner.OnAdOpening += () => Print("HandleAdOpened event received");
+            banner.OnAdClosed += () => Print("HandleAdClosed event received");
+            banner.OnAdLeavingApplication += () => Print("HandleAdLeftApplication event received");
         }
 
         public void RequestInterstitial()

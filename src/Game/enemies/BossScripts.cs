@@ -257,12 +257,6 @@ namespace Game.Enemies
             go.GetComponent<BossBullet2>()?.Init(new Vector2(p.X, p.Y), FacingLeft);
         }
 
-        public void MonsterDie()
-        {
-            CancelInvoke(nameof(Attack));
-            StopAllCoroutines();
-        }
-
         /// Stomped: with no radius the ground ray finds nothing, so a stomp is a knock-away hit.
         public override void KillMonsterMode1() => KillMonsterMode2();
 

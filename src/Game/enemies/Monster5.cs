@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Game.Composition;
 
 namespace Game.Enemies
 {
@@ -8,7 +9,6 @@ namespace Game.Enemies
     {
         public const float HopSpeed = 3.5f;
         public const float WallProbe = 0.4f;
-        public const float WalkSpeed = 2f;
         public const float StartGravity = 1f;
 
         public Transform MonsterTransform;
@@ -44,7 +44,7 @@ namespace Game.Enemies
                     if (_render != null) _render.FlipX = true;
                 }
             }
-            RigidMonster.Velocity = new Vector2(Direct.X * WalkSpeed, v.Y);
+            RigidMonster.Velocity = new Vector2(Direct.X * MonsterValues.WalkSpeed, v.Y);
         }
 
         /// Stomped: knocked away upside down, never flattened.

@@ -52,13 +52,6 @@ namespace Game.Enemies
             InvokeRepeating(nameof(Drop), DropEvery, DropEvery);
         }
 
-        public void DeactiveMonster()
-        {
-            Active = false;
-            GameObject.SetActive(false);
-            CancelInvoke(nameof(Drop));
-        }
-
         protected override void OnEnable()
         {
             base.OnEnable();

@@ -35,7 +35,7 @@ namespace Game.Enemies
         public Transform TransformMonster;
         public bool NotForceToPlayer;
         public bool IsLive = true;
-        public float Speed = 2f;
+        public float Speed = MonsterValues.WalkSpeed;
         public bool CanAttack = true;
         public RaycastHit2D Hit;
         protected bool IsActive;

@@ -17,7 +17,7 @@ namespace Game.Enemies
 
         public MonsterMove1()
         {
-            Speed = 2f;
+            Speed = MonsterValues.WalkSpeed;
             IsMoveLeft = true;
         }
 

@@ -39,11 +39,11 @@ namespace Game.Enemies
             if (CountTime >= Every)
             {
                 CountTime = 0f;
-                StartCoroutine(Throw(0f), nameof(Throw));
+                CreateFishDelay();
             }
         }
 
-        /// Starts the throwing routine at once (no caller in the game).
+        /// Starts the throwing routine at once.
         public void CreateFishDelay() => StartCoroutine(Throw(0f), nameof(Throw));
 
         private IEnumerator Throw(float delay)

@@ -57,34 +57,28 @@ namespace Game.Level
             return -1;
         }
 
-        private void CreateItem(int[] itemdata)
-        {
-            for (int i = 0; i < itemdata.Length; i++)
-            {
-                int v = itemdata[i];
-                if (v == 0) continue;
-                var at = CellCentre(i);
-                int row = RowOf(_itemCodes, v);
-                if (row < 0) PlainBlock(v, at);
-                else Build(_itemCodes[row], _itemTemplates[row], at);
-            }
-        }
+        private void CreateItem(int[] itemdata) => BuildCodes(itemdata, _itemCodes, _itemTemplates);
 
         private void CreateMonsters(int[] monsterData)
         {
             BeginSpecialMonsters();
-            for (int i = 0; i < monsterData.Length; i++)
+            BuildCodes(monsterData, _monsterCodes, _monsterTemplates);
+            EndSpecialMonsters();
+        }
+
+        // one grid of codes: a code of the table builds its object, any other value a plain block
+        // standing at its cell (on the monster grid too, so that a strike bumps it from there)
+        private void BuildCodes(int[] data, MapCode[] codes, Template[] templates)
+        {
+            for (int i = 0; i < data.Length; i++)
             {
-                int v = monsterData[i];
+                int v = data[i];
                 if (v == 0) continue;
                 var at = CellCentre(i);
-                int row = RowOf(_monsterCodes, v);
-                // a plain block on this grid is built exactly as on the item grid: it stands at its
-                // cell, so a strike bumps it from there
+                int row = RowOf(codes, v);
                 if (row < 0) PlainBlock(v, at);
-                else Build(_monsterCodes[row], _monsterTemplates[row], at);
+                else Build(codes[row], templates[row], at);
             }
-            EndSpecialMonsters();
         }
 
         private void Build(MapCode code, Template template, Vector3 cell)

@@ -19,6 +19,19 @@ namespace Game.Level
         public const string LayerPipe = "Chui ong";
         public const string LayerHuongDan = "HuongDan"; // guide zones: our own layer name for the guide builder
 
+        /// The layers of classic and troll maps, in the order a level tool writes them. Layers of
+        /// other names are left out, one log line each; a tile layer's values draw from firstgid.
+        public static readonly LayerBuilder<TiledLayer>[] ClassicLayers =
+        {
+            new LayerBuilder<TiledLayer>(LayerBg, LayerKind.Tiles, (m, l) => m.CreateMap(l.Data, true, m._firstGid)),
+            new LayerBuilder<TiledLayer>(LayerMap, LayerKind.Tiles, (m, l) => m.CreateMap(l.Data, false, m._firstGid)),
+            new LayerBuilder<TiledLayer>(LayerItem, LayerKind.Codes, (m, l) => m.CreateItem(l.Data)),
+            new LayerBuilder<TiledLayer>(LayerMonster, LayerKind.Codes, (m, l) => m.CreateMonsters(l.Data)),
+            new LayerBuilder<TiledLayer>(LayerCollider, LayerKind.Objects, (m, l) => m.CreateCollider(l.Objects)),
+            new LayerBuilder<TiledLayer>(LayerPipe, LayerKind.Objects, (m, l) => m.CreatePipe(l.Objects)),
+            new LayerBuilder<TiledLayer>(LayerHuongDan, LayerKind.Objects, (m, l) => m.CreateHuongDan(l.Objects)),
+        };
+
         /// Clears the level, reads the map text fileName and builds it. A map that cannot be read
         /// leaves an empty level and one log line.
         public void Load(string fileName)
@@ -59,8 +72,8 @@ namespace Game.Level
                 var start = new Vector2(_playerInitPosition.X, _playerInitPosition.Y);
                 var hit = Scene.Physics.Raycast(start, new Vector2(0f, -1f), 100f, hero.GroundMask);
                 hero.PlayerTransform.Position = new Vector3(_playerInitPosition, 0f);
-                // the camera looks from 4 above the ground; the start point itself stays where it is
-                cameraY = hit.Collider != null ? hit.Point.Y + 4f : _playerInitPosition.Y;
+                // the camera looks from above the ground; the start point itself stays where it is
+                cameraY = hit.Collider != null ? hit.Point.Y + SessionValues.CameraStartRise : _playerInitPosition.Y;
             }
 
             hero.GameObject.SetActive(true);
@@ -81,7 +94,7 @@ namespace Game.Level
             _playerInitPosition.X = hero.PlayerTransform.Position.X;
             float heroX = hero.PlayerTransform.Position.X;
             manager.GameCameraTransform.Position = new Vector3(
-                heroX < manager.Cam_Width ? manager.Cam_Width : heroX + 3f, cameraY, 0f);
+                heroX < manager.Cam_Width ? manager.Cam_Width : heroX + SessionValues.CameraStartAhead, cameraY, 0f);
             manager.ResetCameraFollow();
         }
 
@@ -113,16 +126,9 @@ namespace Game.Level
             {
                 foreach (var layer in map.Layers)
                 {
-                    switch (layer.Name)
-                    {
-                        case LayerBg: if (layer.Data != null) CreateMap(layer.Data, true, map.FirstGid); break;
-                        case LayerMap: if (layer.Data != null) CreateMap(layer.Data, false, map.FirstGid); break;
-                        case LayerItem: if (layer.Data != null) CreateItem(layer.Data); break;
-                        case LayerMonster: if (layer.Data != null) CreateMonsters(layer.Data); break;
-                        case LayerCollider: if (layer.Objects != null) CreateCollider(layer.Objects); break;
-                        case LayerPipe: if (layer.Objects != null) CreatePipe(layer.Objects); break;
-                        case LayerHuongDan: if (layer.Objects != null) CreateHuongDan(layer.Objects); break;
-                    }
+                    // the reader keeps only layers of the table, and has noted the others
+                    var row = LayerBuilder<TiledLayer>.Find(ClassicLayers, layer.Name);
+                    if (row != null && (layer.Data != null || layer.Objects != null)) row.Build(this, layer);
                 }
                 string fault = CheckBuilt(colliders);
                 if (fault == null) return true;

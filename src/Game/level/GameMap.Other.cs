@@ -1,6 +1,8 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Engine.Drawing;
+using Game.Composition;
 using Game.Player;
 using Game.Screens;
 using Game.Session;
@@ -62,7 +64,7 @@ namespace Game.Level
             hero.ResetPlayer(false);
             manager.BeginCheckPoint(hero.PlayerTransform.Position, ContinuePage.Watched);
             var p = hero.PlayerTransform.Position;
-            manager.GameCameraTransform.Position = new Vector3(p.X, p.Y + 3f, -10f);
+            manager.GameCameraTransform.Position = new Vector3(p.X, p.Y + SessionValues.OtherCameraStartRise, SessionValues.CameraDepth);
             manager.ResetCameraFollow();
             bool continued = ContinuePage.Watched;
             if (ContinuePage.Watched)
@@ -84,14 +86,17 @@ namespace Game.Level
             {
                 // back to front: a higher order is drawn in front, and a missing layer leaves no gap
                 int order = 0;
-                for (int i = 2; i >= 0; i--)
+                for (int i = OtherLayer.DrawnLayers - 1; i >= 0; i--)
                 {
                     if (i >= map.Layers.Count || !map.Layers[i].IsTileLayer) continue;
                     CreateOtherMap(map.Layers[i].Data, order, map.FirstGid);
                     order--;
                 }
                 foreach (var layer in map.Layers)
-                    if (layer.Objects != null) BuildOtherLayer(layer.Name, layer.Objects);
+                {
+                    if (layer.Objects == null) continue;
+                    LayerBuilder<List<TiledObject>>.Find(OtherLayers, layer.Name)?.Build(this, layer.Objects);
+                }
                 fault = CheckBuilt(colliders);
             }
             catch (Exception e)
@@ -160,6 +165,7 @@ namespace Game.Level
                     return null;
                 }
             }
+            foreach (var note in map.Notes) Scene.Log.Write($"{name}: " + TiledMapReader.Cap(note));
             string fault = UseOtherSheets(map);
             if (fault != null)
             {
@@ -179,7 +185,7 @@ namespace Game.Level
             if (blocks == null || blocks.Count < 2) return $"block sheet {BlockSheet} not found or has fewer than 2 sprites";
             var bonus = Scene.Resources.LoadSheet(BonusSheet);
             if (bonus == null || bonus.Count < 1) return $"block sheet {BonusSheet} not found";
-            for (int i = 0; i <= 2 && i < map.Layers.Count; i++)
+            for (int i = 0; i < OtherLayer.DrawnLayers && i < map.Layers.Count; i++)
             {
                 var layer = map.Layers[i];
                 if (!layer.IsTileLayer) continue;

@@ -51,32 +51,31 @@ namespace Game.Level
         /// The last "exit", "fall" and "spawn" pipes built; they outlive their map.
         public Transform ExitTransform, FallTransform, SpawnTransform;
 
-        private void BuildOtherLayer(string name, List<TiledObject> objects)
+        /// The object layers of third-mode maps and their builders. Object layers of other names are
+        /// left out, one log line each; tile layers are drawn by position, not by name.
+        public static readonly LayerBuilder<List<TiledObject>>[] OtherLayers =
         {
-            switch (name)
-            {
-                case LayerPhysics: CreateBoxCollider(objects); break;
-                case LayerCoins: CreateCoinOtherMap(objects); break;
-                case LayerPlayer: SetPlayerPosition(objects); break;
-                case LayerFinish: CreateFinish(objects); break;
-                case LayerEnemies: CreateMonsterOtherMap(objects); break;
-                case LayerEnemiesObstacles: CreateEnemiesObstacles(objects); break;
-                case LayerBonusBlocks: CreateBonusBox(objects); break;
-                case LayerHiddenBlocks: CreateHiddenBlocks(objects); break;
-                case LayerDestroyableBlocks: CreateDestroyBlock(objects); break;
-                case LayerStandDestroyBlocks: CreateStandDestroyBlocks(objects); break;
-                case LayerHiddenBonusLevel: CreateOtherMapPipe(objects); break;
-                case LayerTrap: CreateTrapCollider(objects); break;
-                case LayerTrampoline: CreatePlatformTrampoline(objects); break;
-                case LayerPlatformHorizontal: CreatePlatformHorizontal(objects); break;
-                case LayerPlatformVertical: CreatePlatformVertical(objects); break;
-                case LayerPlatformVerticalMultiple: CreatePlatformVerticalMultiple(objects); break;
-                case LayerPlatformZigzag: CreatePlatformZigzag(objects); break;
-                case LayerPlatformGravity: CreatePlatformGravity(objects); break;
-                case LayerPlatformMotor: CreatePlatformMotor(objects); break;
-                case LayerPlatformMotorBig: CreatePlatformMotorBig(objects); break;
-            }
-        }
+            new LayerBuilder<List<TiledObject>>(LayerPhysics, LayerKind.Objects, (m, o) => m.CreateBoxCollider(o)),
+            new LayerBuilder<List<TiledObject>>(LayerCoins, LayerKind.Objects, (m, o) => m.CreateCoinOtherMap(o)),
+            new LayerBuilder<List<TiledObject>>(LayerPlayer, LayerKind.Objects, (m, o) => m.SetPlayerPosition(o)),
+            new LayerBuilder<List<TiledObject>>(LayerFinish, LayerKind.Objects, (m, o) => m.CreateFinish(o)),
+            new LayerBuilder<List<TiledObject>>(LayerEnemies, LayerKind.Objects, (m, o) => m.CreateMonsterOtherMap(o)),
+            new LayerBuilder<List<TiledObject>>(LayerEnemiesObstacles, LayerKind.Objects, (m, o) => m.CreateEnemiesObstacles(o)),
+            new LayerBuilder<List<TiledObject>>(LayerBonusBlocks, LayerKind.Objects, (m, o) => m.CreateBonusBox(o)),
+            new LayerBuilder<List<TiledObject>>(LayerHiddenBlocks, LayerKind.Objects, (m, o) => m.CreateHiddenBlocks(o)),
+            new LayerBuilder<List<TiledObject>>(LayerDestroyableBlocks, LayerKind.Objects, (m, o) => m.CreateDestroyBlock(o)),
+            new LayerBuilder<List<TiledObject>>(LayerStandDestroyBlocks, LayerKind.Objects, (m, o) => m.CreateStandDestroyBlocks(o)),
+            new LayerBuilder<List<TiledObject>>(LayerHiddenBonusLevel, LayerKind.Objects, (m, o) => m.CreateOtherMapPipe(o)),
+            new LayerBuilder<List<TiledObject>>(LayerTrap, LayerKind.Objects, (m, o) => m.CreateTrapCollider(o)),
+            new LayerBuilder<List<TiledObject>>(LayerTrampoline, LayerKind.Objects, (m, o) => m.CreatePlatformTrampoline(o)),
+            new LayerBuilder<List<TiledObject>>(LayerPlatformHorizontal, LayerKind.Objects, (m, o) => m.CreatePlatformHorizontal(o)),
+            new LayerBuilder<List<TiledObject>>(LayerPlatformVertical, LayerKind.Objects, (m, o) => m.CreatePlatformVertical(o)),
+            new LayerBuilder<List<TiledObject>>(LayerPlatformVerticalMultiple, LayerKind.Objects, (m, o) => m.CreatePlatformVerticalMultiple(o)),
+            new LayerBuilder<List<TiledObject>>(LayerPlatformZigzag, LayerKind.Objects, (m, o) => m.CreatePlatformZigzag(o)),
+            new LayerBuilder<List<TiledObject>>(LayerPlatformGravity, LayerKind.Objects, (m, o) => m.CreatePlatformGravity(o)),
+            new LayerBuilder<List<TiledObject>>(LayerPlatformMotor, LayerKind.Objects, (m, o) => m.CreatePlatformMotor(o)),
+            new LayerBuilder<List<TiledObject>>(LayerPlatformMotorBig, LayerKind.Objects, (m, o) => m.CreatePlatformMotorBig(o)),
+        };
 
         private Vector3 P(TiledObject o) => MapGeometry.ThirdMode.Point(o.X, o.Y);
 
@@ -229,7 +228,7 @@ namespace Game.Level
                 if (platform == null) continue;
                 string size = Kind(o);
                 // a pooled copy may carry the radius of a motor platform: "otherwise" is the template's own
-                platform.Radius = size == "12" ? 4f : size == "14" ? 2.8f : platform.TemplateRadius;
+                platform.Radius = size == "12" ? OtherMapValues.WideRadius : size == "14" ? OtherMapValues.MiddleRadius : platform.TemplateRadius;
                 platform.Init(P(o));
             }
         }
@@ -264,7 +263,7 @@ namespace Game.Level
             {
                 var platform = Place(PlatformHorizontal, o, "Motor")?.GetComponent<platform_base>();
                 if (platform == null) continue;
-                platform.Radius = 2f;
+                platform.Radius = OtherMapValues.MotorRadius;
                 platform.InitBig(P(o));
             }
         }

@@ -12,7 +12,8 @@ namespace Game.Level
     /// and the step to the next level.
     public sealed partial class GameMap
     {
-        public int NumOfTrollMap = 6;
+        /// The troll level at which the troll mode is done: one past its last level.
+        public int NumOfTrollMap = LevelValues.TrollLevels + 1;
         public bool IsHoanTat;
         private int tiledMap;
         private int background;
@@ -24,8 +25,9 @@ namespace Game.Level
         public const string TrollMapPrefix = "Maps/level100_";
         public const string PipeMapPrefix = "Maps/";
         public const string SheetPattern = "Maps/map{0}";
-        public const int ClassicTime = 300, TrollTime = 500, OtherTime = 300;
-        public const int OtherLevels = 80, Worlds = 8, LevelsPerWorld = 4;
+        // the counts and times live with the level values; these are their names here
+        public const int ClassicTime = LevelValues.ClassicTime, TrollTime = LevelValues.TrollTime, OtherTime = LevelValues.OtherTime;
+        public const int OtherLevels = LevelValues.OtherLevels, Worlds = LevelValues.Worlds, LevelsPerWorld = LevelValues.LevelsPerWorld;
 
         /// Starts the current level of the current mode, or the mode page once the mode is done.
         public void Play()
@@ -42,7 +44,7 @@ namespace Game.Level
             switch (Mode)
             {
                 case GameModes.Classic:
-                    hero.ResetPlayer(hero.IsBig);
+                    hero.ReactivePlayer();
                     LoadMap1(Map, Level);
                     break;
                 case GameModes.Troll:
@@ -179,28 +181,23 @@ namespace Game.Level
         /// Advances to the next level of the mode; the mode is done after its last level.
         public void NextLevel()
         {
-            Level += 1;
             switch (Mode)
             {
                 case GameModes.ThirdMode:
+                    Level += 1;
                     SelectOtherLevel.UpdateMaxLevelPlayed(Level);
                     if (Level >= OtherLevels + 1) IsHoanTat = true;
                     break;
                 case GameModes.Troll:
+                    Level += 1;
                     SelectTrollLevel.UpdateMaxLevelPlayed(Level);
                     if (Level >= NumOfTrollMap) IsHoanTat = true;
                     break;
                 case GameModes.Classic:
-                    if (Level >= LevelsPerWorld + 1)
-                    {
-                        Level = 1;
-                        Map += 1;
-                        if (Map >= Worlds + 1)
-                        {
-                            IsHoanTat = true;
-                            Map = 1;
-                        }
-                    }
+                    if (LevelValues.AdvanceClassic(ref Map, ref Level)) IsHoanTat = true;
+                    break;
+                default:
+                    Level += 1;
                     break;
             }
         }

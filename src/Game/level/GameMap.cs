@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Drawing;
 using Engine.Pooling;
+using Game.Composition;
 using Game.Player;
 using Game.Session;
 
@@ -27,7 +28,7 @@ namespace Game.Level
         public bool IsComeBack;
         public readonly List<Pipe> PipesIn = new List<Pipe>();
         public readonly List<Pipe> PipesOut = new List<Pipe>();
-        public int Map = 1, Level = 1, Mode = 1;
+        public int Map = 1, Level = 1, Mode = GameModes.Classic;
 
         /// The scene's single objects that a level switches on (flag, key, special monster); null until they exist.
         public GameObject FinishObject, GameKeyObject, Monster9Object;

@@ -12,6 +12,7 @@ namespace Game.Level
         /// The first tileset's "source" when it is an external tileset file (.tsx or .tsj), as written.
         public string TilesetSource;
         public readonly List<OtherLayer> Layers = new List<OtherLayer>();
+        public readonly List<string> Notes = new List<string>(); // layers left out, one line each
     }
 
     public sealed class OtherLayer
@@ -21,5 +22,8 @@ namespace Game.Level
         public List<TiledObject> Objects;  // object layers
 
         public bool IsTileLayer => Type == "tilelayer" && Data != null;
+
+        /// Only the first three layers draw tiles.
+        public const int DrawnLayers = 3;
     }
 }

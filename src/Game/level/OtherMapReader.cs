@@ -102,6 +102,8 @@ namespace Game.Level
                     foreach (int v in layer.Data)
                         if (v != 0 && ++tiles > MaxTiles) throw Fault($"the map draws more than {MaxTiles} tiles");
                 map.Layers.Add(layer);
+                string left = LeftOut(layer, index - 1);
+                if (left != null) TiledMapReader.Note(map.Notes, left);
             }
             CheckPiles(map);
             return map;
@@ -123,6 +125,17 @@ namespace Game.Level
                     counts[key] = n;
                 }
             }
+        }
+
+        // why the loader builds nothing of this layer, or null when it builds it
+        private static string LeftOut(OtherLayer layer, int index)
+        {
+            if (layer.Objects != null)
+                return LayerBuilder<List<TiledObject>>.Find(GameMap.OtherLayers, layer.Name) == null
+                    ? $"layer {index} \"{Short(layer.Name)}\" is not a layer the game builds: left out" : null;
+            if (layer.IsTileLayer)
+                return index < OtherLayer.DrawnLayers ? null : $"layer {index} \"{Short(layer.Name)}\": only the first {OtherLayer.DrawnLayers} layers draw tiles: left out";
+            return $"layer {index} \"{Short(layer.Name)}\" has neither tiles nor objects: left out";
         }
 
         private static int PositiveInt(JsonElement e, string key)

@@ -17,9 +17,7 @@ namespace Game.Level
         public const int MaxPoints = 20_000;           // outline points over the whole map
         public const float MaxCoordinate = 10_000_000f; // pixels
         public const int MaxMessage = 200;
-
-        private static readonly string[] TileLayers = { "bg", "Map", "Item", "Monster" };
-        private static readonly string[] ObjectLayers = { "Collider", "Chui ong", "HuongDan" };
+        public const int MaxNotes = 10;                // lines about left-out layers; the rest are counted
 
         public static TiledMap Read(string text, out string error)
         {
@@ -129,14 +127,19 @@ namespace Game.Level
                 return _map;
             }
 
-            // null for a layer the loader does not use
+            // null for a layer the loader does not use; one of no name the game knows is noted
             private TiledLayer Layer(JsonElement l, int index)
             {
                 if (l.ValueKind != JsonValueKind.Object) return null;
                 string name = l.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? Text(n, $"layer {index}") : "";
                 string where = $"layer \"{Short(name)}\"";
-                bool tiles = Array.IndexOf(TileLayers, name) >= 0, objects = Array.IndexOf(ObjectLayers, name) >= 0;
-                if (!tiles && !objects) return null;
+                var row = LayerBuilder<TiledLayer>.Find(GameMap.ClassicLayers, name);
+                if (row == null)
+                {
+                    Note(_map.Notes, $"{where} is not a layer the game builds: left out");
+                    return null;
+                }
+                bool tiles = row.Kind != LayerKind.Objects;
                 var layer = new TiledLayer { Name = name };
                 if (tiles)
                 {
@@ -210,6 +213,13 @@ namespace Game.Level
                 }
                 return obj;
             }
+        }
+
+        /// Adds a note about a left-out layer; past MaxNotes the last line only counts them.
+        public static void Note(List<string> notes, string note)
+        {
+            if (notes.Count < MaxNotes) notes.Add(note);
+            else if (notes.Count == MaxNotes) notes.Add("more layers left out");
         }
 
         private static int PositiveInt(JsonElement e, string key, string where)

@@ -4,6 +4,8 @@ using Engine.Core;
 namespace Game.Platforms
 {
     /// A platform shuttling between two turn points (local coordinates under the map root).
+    /// The underscore tells it from platformbase, the rider-carrying base it builds on; both names
+    /// are the level objects' own.
     public class platform_base : platformbase
     {
         public Transform PlatformTransform;
@@ -34,7 +36,7 @@ namespace Game.Platforms
         {
             if (!IsHeroCollider(coll)) return;
             var hero = Game.Player.PlayerController.Instance;
-            hero._curSpeed = 0f;
+            hero.StopRun();
             hero.PlayerTransform.SetParent(Transform, true);
         }
 

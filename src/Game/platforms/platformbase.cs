@@ -9,6 +9,8 @@ namespace Game.Platforms
     /// Carries the hero: while the hero's body collider touches this object's trigger, the hero is
     /// a child of the platform and moves with it. Standing still on a moving platform therefore
     /// needs nothing from the hero's own code, and the body never slides against the platform.
+    /// Not to be confused with platform_base (one underscore more), the shuttling platform built
+    /// on this; both names are the level objects' own.
     public class platformbase : Behaviour
     {
         protected static bool IsHeroCollider(Collider coll)

@@ -240,6 +240,9 @@ namespace Game.Player
             PlayerAnimation.SetAnimation(name, loop);
         }
 
+        /// The run stops at once: what a platform does to the hero who lands on it.
+        public void StopRun() => _curSpeed = 0f;
+
         public void ButtonLeftEnter() => _isMoveLeft = true;
         public void ButtonRightEnter() => _isMoveRight = true;
         public void ButtonDownEnter() => _isMoveDown = true;

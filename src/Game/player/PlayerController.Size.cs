@@ -191,6 +191,7 @@ namespace Game.Player
             _timeForJumpHigher = 0f;
         }
 
+        /// Back to the start of play at the size the hero has: a level begun or advanced keeps him big.
         public void ReactivePlayer() => ResetPlayer(IsBig);
 
         /// The guardian fairy has left: the star power ends.

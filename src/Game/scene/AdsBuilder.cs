@@ -36,6 +36,15 @@ namespace Game.Composition
                 a.InterstitialId = InterstitialId;
                 a.VideoId = VideoId;
             });
+            // the event log of the stand-in's banner and video; it starts after the facade, whose banner it logs
+            GameScene.Compose<GoogleMobileAdsManager>(scene, "GoogleMobileAdsManager", m =>
+            {
+                m.Sdk = sdk;
+                m.BannerId = BannerId;
+                m.InterstitialId = InterstitialId;
+                m.VideoId = VideoId;
+                m.UseFacadeBanner = true;
+            });
         }
     }
 }

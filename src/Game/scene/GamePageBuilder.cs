@@ -127,7 +127,7 @@ namespace Game.Composition
             UiKit.Text(scene, pannel.Transform, "ContinueTitle", "CONTINUE?", new Vector2(0f, -160f), new Vector2(500f, 50f), 40f);
             var count = UiKit.Text(scene, pannel.Transform, "TextCountDown", "5", new Vector2(0f, -50f), new Vector2(200f, 120f), 96f);
             var video = UiKit.Button(scene, pannel.Transform, "ButtonVideo", "WATCH VIDEO", new Vector2(-140f, 110f), new Vector2(260f, 64f), null, 24f);
-            var coin = UiKit.Button(scene, pannel.Transform, "ButtonCoin", "100 COINS", new Vector2(140f, 110f), new Vector2(260f, 64f), null, 24f);
+            var coin = UiKit.Button(scene, pannel.Transform, "ButtonCoin", SessionValues.ContinueLabel, new Vector2(140f, 110f), new Vector2(260f, 64f), null, 24f);
             var row = go.AddComponent<ButtonRow>();
             row.Items.Add(video.GetComponent<UIRect>());
             row.Items.Add(coin.GetComponent<UIRect>());

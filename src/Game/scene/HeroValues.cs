@@ -41,6 +41,8 @@ namespace Game.Composition
         public const float SpringSpeed = 15f;
         public const float DeathJumpSpeed = 5f;
         public const float HeadBumpSpeed = -0.001f;
+        // how high a tapped jump lifts the feet: v² / 2g under the ground gravity scale (about 2.04)
+        public const float TapApex = JumpSpeed * JumpSpeed / (2f * SceneValues.Gravity * GravityScale);
 
         // probes
         public const float GroundProbeLength = 0.1f; // floor and stomp probes, down from the feet

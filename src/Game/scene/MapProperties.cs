@@ -1,3 +1,5 @@
+using Game.Level;
+
 namespace Game.Composition
 {
     /// The object properties the builders read, with the values they know: the map editor's project
@@ -44,18 +46,18 @@ namespace Game.Composition
         public static readonly ObjectClass[] Classes =
         {
             // classic and troll maps
-            new ObjectClass("Pipe", "Chui ong", "#ff2e9e3c",
+            new ObjectClass("Pipe", GameMap.LayerPipe, "#ff2e9e3c",
                 new Member("Level", "string"),     // "toi_MAP" (enter, "_show" adds a label) or "ra_MAP" (exit)
                 new Member("Ngang", "bool", null, "false")), // horizontal unless absent or false
-            new ObjectClass("Guide", "HuongDan", "#ff3c6ee0", new Member("Content", "string")),
+            new ObjectClass("Guide", GameMap.LayerHuongDan, "#ff3c6ee0", new Member("Content", "string")),
             // third-mode maps
-            new ObjectClass("Enemy", "enemies", "#ffd03030",
+            new ObjectClass("Enemy", GameMap.LayerEnemies, "#ffd03030",
                 new Member("1", "string", "EnemyKind"),       // no kind builds nothing: pick one
                 new Member("2", "string", "SkeletonBoss", "2")), // a skeleton is the second boss unless "1"
-            new ObjectClass("BonusBlock", "bonus_blocks", "#ffe0b020", new Member("1", "string", "BonusContent")),
-            new ObjectClass("HiddenBlock", "hidden_blocks", "#ffa0a0a0", new Member("1", "string", "HiddenContent")),
-            new ObjectClass("OtherPipe", "hidden_bonus_level", "#ff2e9e3c", new Member("1", "string", "PipeKind", "enter")),
-            new ObjectClass("HorizontalPlatform", "platform_horizontal", "#ff8060c0", new Member("1", "string", "PlatformSize")),
+            new ObjectClass("BonusBlock", GameMap.LayerBonusBlocks, "#ffe0b020", new Member("1", "string", "BonusContent")),
+            new ObjectClass("HiddenBlock", GameMap.LayerHiddenBlocks, "#ffa0a0a0", new Member("1", "string", "HiddenContent")),
+            new ObjectClass("OtherPipe", GameMap.LayerHiddenBonusLevel, "#ff2e9e3c", new Member("1", "string", "PipeKind", "enter")),
+            new ObjectClass("HorizontalPlatform", GameMap.LayerPlatformHorizontal, "#ff8060c0", new Member("1", "string", "PlatformSize")),
         };
     }
 }

@@ -9,7 +9,7 @@ namespace Game.Composition
     /// The title page, the mode page and the two level lists.
     public static class MenuPagesBuilder
     {
-        public const int TrollEntries = 5, OtherEntries = 80, OtherColumns = 10, OtherVisibleRows = 5;
+        public const int TrollEntries = LevelValues.TrollLevels, OtherEntries = LevelValues.OtherLevels, OtherColumns = 10, OtherVisibleRows = 5;
         public static readonly Vector2 MenuButton = new Vector2(360f, 64f);
         /// Back buttons sit above the bottom 50 px, where the banner ad shows on the menus.
         public const float BackY = 262f;

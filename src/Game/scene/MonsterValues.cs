@@ -10,7 +10,7 @@ namespace Game.Composition
         public const float MoveFps = 6f;             // walk cycle, frames per second
 
         // motion: Speed in units per second, gravity as the body's gravity scale
-        public const float WalkSpeed = 2f;           // a shell walker's Speed out of its shell
+        public const float WalkSpeed = 2f;           // every walker's Speed (a shell walker's out of its shell)
         public const float SlideSpeed = 4f;          // a kicked shell's Speed
         public const float BodyGravity = 2f;         // every monster body, set again on enable
         public const float HopGravity = 1f;          // the hopping walker's body

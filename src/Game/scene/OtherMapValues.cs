@@ -16,6 +16,8 @@ namespace Game.Composition
         public const float RiderBand = 0.12f;
         public const float HorizontalRadius = 3f;
         public const float VerticalRadius = 2.4f;
+        // a horizontal platform's reach by the map's size key "1" ("12" or "14"), and a motor platform's
+        public const float WideRadius = 4f, MiddleRadius = 2.8f, MotorRadius = 2f;
         public const int PlatformSpeed = 2;
         public const float ZigzagWidth = 1.92f, ZigzagHeight = 1.28f;
 

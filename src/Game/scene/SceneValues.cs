@@ -13,6 +13,9 @@ namespace Game.Composition
         // that much further, so they see a wall before the body is pushed back by it.
         public const float ContactSkin = 0.02f;
 
+        // the world's gravity, downwards (the physics world's own); values below derive from it
+        public const float Gravity = 9.81f;
+
         public const float Cell = 0.56f;
         // where the hero starts on a classic map without a start code: the top row, third column
         public const int DefaultStartRow = 0, DefaultStartColumn = 2;

@@ -48,8 +48,6 @@ namespace Game.Screens
             GameObject.SetActive(true);
         }
 
-        public void ResetPage() { }
-
         private void OnAnimationComplete()
         {
             if (PageManager.Instance != null) PageManager.Instance.isChanging = false;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Tweening;
 using Engine.UI;
+using Game.Composition;
 using Game.Level;
 using Game.Player;
 using Game.Session;
@@ -13,7 +14,8 @@ namespace Game.Screens
     public sealed class ContinuePage : Behaviour
     {
         public static bool Watched;
-        public static int NumCoin = 100;
+        /// The coins a continue costs.
+        public const int NumCoin = SessionValues.ContinuePrice;
 
         public UIText TextCountDown;
         public UIRect Pannel;
@@ -28,7 +30,7 @@ namespace Game.Screens
         protected override void OnEnable()
         {
             int mode = GameMap.Instance.Mode;
-            if (mode == 2 || mode == 3) ButtonCoin?.SetActive(Scene.Store.GetInt(CoinKey(mode), 0) >= NumCoin);
+            if (mode == GameModes.Troll || mode == GameModes.ThirdMode) ButtonCoin?.SetActive(Scene.Store.GetInt(CoinKey(mode), 0) >= NumCoin);
             else ButtonCoin?.SetActive(false); // the classic mode has no coin continue: its click would do nothing
             ButtonVideo?.SetActive(GamePage.Ads.CheckHasVideo());
         }
@@ -75,7 +77,7 @@ namespace Game.Screens
 
         private void Expire()
         {
-            if (GameMap.Instance.Mode == 1) GamePage.ShowGameover();
+            if (GameMap.Instance.Mode == GameModes.Classic) GamePage.ShowGameover();
             else PlayerController.Instance.SetGameover();
             StopCountDown();
             GameObject.SetActive(false);
@@ -91,7 +93,7 @@ namespace Game.Screens
         public void ButtonCoinClick()
         {
             int mode = GameMap.Instance.Mode;
-            if (mode == 2 || mode == 3)
+            if (mode == GameModes.Troll || mode == GameModes.ThirdMode)
             {
                 StopCountDown();
                 GameObject.SetActive(false);
@@ -128,6 +130,6 @@ namespace Game.Screens
             if (GameObject.ActiveSelf) StartCountDown();
         }
 
-        private static string CoinKey(int mode) => mode == 2 ? StoreKeys.TrollCoin : StoreKeys.ModernCoin;
+        private static string CoinKey(int mode) => mode == GameModes.Troll ? StoreKeys.TrollCoin : StoreKeys.ModernCoin;
     }
 }

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using Game.Composition;
 using Game.Level;
 using Game.Player;
 using Game.Session;
@@ -62,11 +63,11 @@ namespace Game.Screens
 
         public void SetTextMap(int map, int level)
         {
-            switch (GameMap.Instance != null ? GameMap.Instance.Mode : 1)
+            switch (GameMap.Instance != null ? GameMap.Instance.Mode : GameModes.Classic)
             {
-                case 1: MapText = string.Format(CultureInfo.InvariantCulture, "{0} - {1}", map, level); break;
-                case 2: MapText = string.Format(CultureInfo.InvariantCulture, "{0}-{1}", "Tr ", level); break;
-                case 3: MapText = string.Format(CultureInfo.InvariantCulture, "{0} - {1}", "Lv", level); break;
+                case GameModes.Classic: MapText = string.Format(CultureInfo.InvariantCulture, "{0} - {1}", map, level); break;
+                case GameModes.Troll: MapText = string.Format(CultureInfo.InvariantCulture, "{0}-{1}", "Tr ", level); break;
+                case GameModes.ThirdMode: MapText = string.Format(CultureInfo.InvariantCulture, "{0} - {1}", "Lv", level); break;
                 default: return;
             }
             if (TextMap != null) TextMap.Text = MapText;
@@ -96,7 +97,7 @@ namespace Game.Screens
             Set(TxtMinion, "Minion\n1");
             Set(TxtCoin, string.Format(CultureInfo.InvariantCulture, "X{0:D5}", m.Coin));
             Set(TxtLive, Number(m.Live));
-            string first = map.Mode == 1 ? Number(map.Map) : map.Mode == 2 ? "Troll " : map.Mode == 3 ? "Level " : null;
+            string first = map.Mode == GameModes.Classic ? Number(map.Map) : map.Mode == GameModes.Troll ? "Troll " : map.Mode == GameModes.ThirdMode ? "Level " : null;
             if (first != null)
             {
                 Set(TxtWorld, string.Format(CultureInfo.InvariantCulture, "World\n{0} - {1}", first, map.Level));
@@ -137,12 +138,12 @@ namespace Game.Screens
             CompletePopop?.SetActive(false);
             base.ShowPage();
             int mode = GameMap.Instance.Mode;
-            if (mode == 1)
+            if (mode == GameModes.Classic)
             {
                 ChangeButtonText(ButtonHomeObj, "<<SELECT MODE");
                 ChangeButtonText(NewGameObj, "<<NEW GAME>>");
             }
-            else if (mode == 2 || mode == 3)
+            else if (mode == GameModes.Troll || mode == GameModes.ThirdMode)
             {
                 ChangeButtonText(ButtonHomeObj, "<<SELECT LEVEL");
                 ChangeButtonText(NewGameObj, "<<RESTART>>");
@@ -166,7 +167,7 @@ namespace Game.Screens
             PausePopup.SetActive(true);
             Click.Play();
             if (TextButtonHomeInPause != null)
-                TextButtonHomeInPause.Text = GameMap.Instance.Mode == 1 ? "BACK TO SELECT MODE" : "BACK TO SELECT LEVEL";
+                TextButtonHomeInPause.Text = GameMap.Instance.Mode == GameModes.Classic ? "BACK TO SELECT MODE" : "BACK TO SELECT LEVEL";
         }
 
         public void ButtonContinueClick()
@@ -176,12 +177,6 @@ namespace Game.Screens
             Scene.Time.TimeScale = 1f;
             PausePopup.SetActive(false);
             Settings?.Close();
-            Click.Play();
-        }
-
-        public void ButtonBackHomeFromPausePopup()
-        {
-            Scene.Time.TimeScale = 0f;
             Click.Play();
         }
 
@@ -220,11 +215,11 @@ namespace Game.Screens
             hero?.GameObject.SetActive(false);
             var m = ManagerController.Instance;
             var map = GameMap.Instance;
-            SetHeadline(map.Mode == 1 && m.Live > 0 ? HeadlineLifeLost : HeadlineGameOver);
+            SetHeadline(map.Mode == GameModes.Classic && m.Live > 0 ? HeadlineLifeLost : HeadlineGameOver);
             SetRecord(null);
             // the end of the run: the classic game's last life, or a death not bought back elsewhere
-            bool runOver = map.Mode != 1 || m.Live <= 0;
-            if (map.Mode == 1)
+            bool runOver = map.Mode != GameModes.Classic || m.Live <= 0;
+            if (map.Mode == GameModes.Classic)
             {
                 m.SaveGame();
                 if (m.Live <= 0)
@@ -241,7 +236,7 @@ namespace Game.Screens
             }
             else
             {
-                if (map.Mode == 2) Scene.Store.SetInt(StoreKeys.TrollLive + Number(map.Level), m.Live);
+                if (map.Mode == GameModes.Troll) Scene.Store.SetInt(StoreKeys.TrollLive + Number(map.Level), m.Live);
                 NewGameObj.SetActive(false);
                 ChangeButtonText(ButtonContinue, "RESTART>>");
             }
@@ -291,7 +286,7 @@ namespace Game.Screens
             GameMap.Instance.NextLevel();
             var m = ManagerController.Instance;
             var map = GameMap.Instance;
-            if (map.Mode == 1)
+            if (map.Mode == GameModes.Classic)
             {
                 ConvertToLives(m);
                 m.SaveGame();
@@ -299,7 +294,7 @@ namespace Game.Screens
             PlayerController.Instance?.GameObject.SetActive(false);
             UpdateInfor();
             SetHeadline(map.IsHoanTat ? HeadlineModeDone : HeadlineStageClear);
-            if (map.Mode == 1)
+            if (map.Mode == GameModes.Classic)
             {
                 NewGameObj.SetActive(true);
                 ChangeButtonText(ButtonContinue, "CONTINUE>>");
@@ -313,13 +308,14 @@ namespace Game.Screens
             GameoverPopop.SetActive(true);
         }
 
-        /// Whole 15000 points and whole 100 coins become lives; the remainders stay.
+        /// What is left of the classic session's conversions at a level's end: whole lots of points
+        /// and of coins become lives; the remainders stay.
         public static void ConvertToLives(ManagerController m)
         {
-            m.Live += m.Score / 15000;
-            m.Score %= 15000;
-            m.Live += m.Coin / 100;
-            m.Coin %= 100;
+            m.Live += m.Score / SessionValues.PointsPerLife;
+            m.Score %= SessionValues.PointsPerLife;
+            m.Live += m.Coin / SessionValues.CoinsPerLife;
+            m.Coin %= SessionValues.CoinsPerLife;
         }
 
         // ---- info panel buttons ----
@@ -344,7 +340,7 @@ namespace Game.Screens
         public void ButtonNewGame()
         {
             var map = GameMap.Instance;
-            if (map.Mode == 1) ManagerController.Instance.Reset();
+            if (map.Mode == GameModes.Classic) ManagerController.Instance.Reset();
             else if (map.Level > 0) map.Level -= 1;
             map.IsHoanTat = false;
             ButtonNext();
@@ -368,9 +364,9 @@ namespace Game.Screens
         {
             switch (GameMap.Instance.Mode)
             {
-                case 1: return "ModePage";
-                case 2: return "TrollLevelPage";
-                case 3: return "ModernLevelPage";
+                case GameModes.Classic: return "ModePage";
+                case GameModes.Troll: return "TrollLevelPage";
+                case GameModes.ThirdMode: return "ModernLevelPage";
                 default: return null;
             }
         }

@@ -1,3 +1,4 @@
+using Game.Composition;
 using Game.Level;
 using Game.Session;
 
@@ -10,7 +11,7 @@ namespace Game.Screens
 
         public void ButtonClassicModeClick()
         {
-            SetMode(1);
+            SetMode(GameModes.Classic);
             if (!PageManager.Instance.ShowPage("GamePage", true)) return;
             LoadClassicProgress(Scene.Store);
             var page = GamePage;
@@ -35,7 +36,7 @@ namespace Game.Screens
 
         public void ButtonTrollModeClick()
         {
-            SetMode(2);
+            SetMode(GameModes.Troll);
             if (!PageManager.Instance.ShowPage("TrollLevelPage", true)) return;
             GamePage.NewGameObj.SetActive(false);
             GamePage.LiveBg?.SetActive(true);
@@ -43,7 +44,7 @@ namespace Game.Screens
 
         public void ButtonOtherModeClick()
         {
-            SetMode(3);
+            SetMode(GameModes.ThirdMode);
             if (!PageManager.Instance.ShowPage("ModernLevelPage", true)) return;
             GamePage.LiveBg?.SetActive(false);
         }
@@ -61,14 +62,6 @@ namespace Game.Screens
         }
 
         /// The saved classic game into the session and the loader (also the troll items' start).
-        public static void LoadClassicProgress(Engine.Storage.IntStore store)
-        {
-            var m = ManagerController.Instance;
-            m.Live = store.GetInt(StoreKeys.CLife, 3);
-            m.Coin = store.GetInt(StoreKeys.CCoin, 0);
-            m.Score = store.GetInt(StoreKeys.CScore, 0);
-            GameMap.Instance.Map = store.GetInt(StoreKeys.CMap, 1);
-            GameMap.Instance.Level = store.GetInt(StoreKeys.CLevel, 1);
-        }
+        public static void LoadClassicProgress(Engine.Storage.IntStore store) => ManagerController.Instance.LoadInfor(store);
     }
 }

@@ -57,7 +57,7 @@ namespace Game.Session
         {
             CanShowAds = true;
             Cam_Width = GameCamera.Aspect * GameCamera.OrthographicSize;
-            Invoke(nameof(SaveCheckPoint), 3f);
+            Invoke(nameof(SaveCheckPoint), SessionValues.CheckpointInterval);
         }
 
         // The camera moves after everything else has moved this frame.
@@ -66,13 +66,13 @@ namespace Game.Session
             var hero = PlayerController.Instance;
             if (hero == null || GameCameraTransform == null) return;
             var p = hero.PlayerTransform.Position;
-            _temposition.X = p.X + 2f;
+            _temposition.X = p.X + SessionValues.CameraLead;
             _temposition.Y = p.Y;
-            _temposition.Z = -10f;
+            _temposition.Z = SessionValues.CameraDepth;
             if (_temposition.X > MaxX) _temposition.X = MaxX;
             else if (_temposition.X < MinX) _temposition.X = MinX;
-            if (p.Y < MinY + 2.5f) _temposition.Y = MinY;
-            else _temposition.Y = p.Y - 0.6f * GameCamera.OrthographicSize;
+            if (p.Y < MinY + SessionValues.CameraFloorBand) _temposition.Y = MinY;
+            else _temposition.Y = p.Y - SessionValues.CameraHeroShare * GameCamera.OrthographicSize;
             if (_temposition.X < LengMove) _temposition.X = LengMove;
 
             float dt = Time.DeltaTime;
@@ -85,7 +85,7 @@ namespace Game.Session
                 GameCameraTransform.Position = _temposition;
             }
             else if (dt > 0f)
-                GameCameraTransform.Position = Mathf.SmoothDamp(GameCameraTransform.Position, _temposition, ref _refV, 12f * dt, dt);
+                GameCameraTransform.Position = Mathf.SmoothDamp(GameCameraTransform.Position, _temposition, ref _refV, SessionValues.CameraEaseFrames * dt, dt);
             BackgroundController.Instance?.UpdatePosition();
 
             if (GameCameraTransform.Position.X > LengMove) LengMove = GameCameraTransform.Position.X;
@@ -126,7 +126,7 @@ namespace Game.Session
         {
             CheckPoint = PlayerController.Instance.PlayerTransform.Position;
             Scene.Log.Info(SaveLine(CheckPoint));
-            Invoke(nameof(SaveCheckPoint), 3f);
+            Invoke(nameof(SaveCheckPoint), SessionValues.CheckpointInterval);
         }
 
         /// Waits until the hero stands and plays, then saves: a routine written out so that one instance serves every cycle.
@@ -187,12 +187,6 @@ namespace Game.Session
             GamePage.SetTimePlay(TimePlay);
         }
 
-        public void CreateNewLevel()
-        {
-            UpdateTopBar();
-            GamePage.ShowInfor();
-        }
-
         public void StartCountTime()
         {
             if (CountPlayTime.IsValid) StopCoroutine(CountPlayTime);
@@ -225,14 +219,8 @@ namespace Game.Session
         public void NextLevel()
         {
             var map = GameMap.Instance;
-            map.Level += 1;
-            if (map.Level >= 5)
-            {
-                map.Level = 1;
-                map.Map += 1;
-                if (map.Map >= 9) map.Map = 1;
-            }
-            PlayerController.Instance.ResetPlayer(PlayerController.Instance.IsBig);
+            LevelValues.AdvanceClassic(ref map.Map, ref map.Level);
+            PlayerController.Instance.ReactivePlayer();
         }
 
         public void AddCoin(int coin)
@@ -248,9 +236,9 @@ namespace Game.Session
                     Scene.Store.SetInt(StoreKeys.ModernCoin, Coin);
                     return;
                 case GameModes.Classic:
-                    if (Coin >= 100)
+                    if (Coin >= SessionValues.CoinsPerLife)
                     {
-                        Coin -= 100;
+                        Coin -= SessionValues.CoinsPerLife;
                         Live += 1;
                         GamePage.SetLive(Live);
                         GamePage.SetCoin(Coin);
@@ -267,19 +255,19 @@ namespace Game.Session
             int mode = GameMap.Instance.Mode;
             if (mode == GameModes.Classic)
             {
-                if (Score >= 15000)
+                if (Score >= SessionValues.PointsPerLife)
                 {
-                    Score -= 15000;
+                    Score -= SessionValues.PointsPerLife;
                     Live += 1;
                     Scene.Store.SetInt(StoreKeys.CScore, Score);
                     GamePage.SetScore(Score);
                     GamePage.SetLive(Live);
                 }
             }
-            else if (mode == GameModes.ThirdMode && Score >= 500)
+            else if (mode == GameModes.ThirdMode && Score >= SessionValues.PointsPerCoin)
             {
-                Coin += Score / 500;
-                Score %= 500;
+                Coin += Score / SessionValues.PointsPerCoin;
+                Score %= SessionValues.PointsPerCoin;
                 GamePage.SetScore(Score);
                 GamePage.SetCoin(Coin);
                 GamePage.PulseScoreAndCoin();
@@ -299,18 +287,19 @@ namespace Game.Session
             var store = Scene.Store;
             store.SetInt(StoreKeys.CScore, 0);
             store.SetInt(StoreKeys.CCoin, 0);
-            store.SetInt(StoreKeys.CLife, 3);
+            store.SetInt(StoreKeys.CLife, SessionValues.StartLives);
             store.SetInt(StoreKeys.CMap, 1);
             store.SetInt(StoreKeys.CLevel, 1);
             LoadInfor();
         }
 
-        public void LoadInfor()
+        public void LoadInfor() => LoadInfor(Scene.Store);
+
+        public void LoadInfor(Engine.Storage.IntStore store)
         {
-            var store = Scene.Store;
             Coin = store.GetInt(StoreKeys.CCoin, 0);
             Score = store.GetInt(StoreKeys.CScore, 0);
-            Live = store.GetInt(StoreKeys.CLife, 3);
+            Live = store.GetInt(StoreKeys.CLife, SessionValues.StartLives);
             GameMap.Instance.Map = store.GetInt(StoreKeys.CMap, 1);
             GameMap.Instance.Level = store.GetInt(StoreKeys.CLevel, 1);
         }

@@ -64,7 +64,7 @@ namespace Game.Sound
         private const string OpenAllKey = Session.StoreKeys.OpenAll;
         private const string MaxOtherPlayedKey = Session.StoreKeys.MaxOtherPlayed;
         private const string MaxTrollPlayedKey = Session.StoreKeys.MaxTrollPlayed;
-        private const int AllOtherLevels = 80, AllTrollLevels = 5;
+        private const int AllOtherLevels = Composition.LevelValues.OtherLevels, AllTrollLevels = Composition.LevelValues.TrollLevels;
         private const float TapWindow = 1f;
         private const string EffectsFolder = "Sounds/";
 

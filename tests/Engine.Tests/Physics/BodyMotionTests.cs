@@ -172,6 +172,26 @@ namespace Engine.Tests.Physics
             Assert.NotEqual(Simulate(0f), uneven); // five steps did run
         }
 
+        [Theory]
+        // the stalled frame, in seconds: whatever its length, eight steps (0.16 s) run and the rest is dropped
+        [InlineData(0.5f)]
+        [InlineData(1f)]
+        [InlineData(10f)]
+        public void A_stalled_frame_runs_eight_steps_and_drops_the_backlog(float stall)
+        {
+            var scene = new Scene();
+            var rb = Body(scene, "box", 0f, 0f);
+            rb.GravityScale = 0f;
+            rb.Velocity = new Vector2(1f, 0f);
+            scene.Step(stall);
+            Assert.Equal(0.16f, rb.Transform.Position.X, 4);
+            // nothing of the stall is left over: half a step runs nothing, the other half one step
+            scene.Step(0.01f);
+            Assert.Equal(0.16f, rb.Transform.Position.X, 4);
+            scene.Step(0.01f);
+            Assert.Equal(0.18f, rb.Transform.Position.X, 4);
+        }
+
         [Fact]
         public void A_body_disabled_and_enabled_again_comes_back_at_rest_where_its_transform_is()
         {

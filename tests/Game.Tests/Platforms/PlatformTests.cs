@@ -165,10 +165,18 @@ namespace Game.Tests.Platforms
         public void Landing_on_a_shuttle_stops_the_run_at_once_and_a_recycled_platform_lets_the_hero_go()
         {
             var g = RidingMap("platform_horizontal");
+            // dropped onto the shuttle with the speed of a run, no key held: the frame the platform takes
+            // him, the run stops, and he then keeps his place on it (his own braking would slide him on)
             g.Player._curSpeed = 4f;
-            Frames(g, 40);
-            Assert.NotNull(g.Player.PlayerTransform.Parent);
-            Assert.Equal(0f, g.Player._curSpeed, 2);
+            var hero = g.Player.PlayerTransform;
+            int f = 0;
+            while (hero.Parent == null && f++ < 60) Frames(g, 1);
+            Assert.NotNull(hero.Parent);
+            Assert.Equal(0f, g.Player._curSpeed);
+            var offset = hero.Position - hero.Parent.Position;
+            Frames(g, 20);
+            Assert.True(Vector3.Distance(offset, hero.Position - hero.Parent.Position) < 0.005f,
+                $"the hero slid {Vector3.Distance(offset, hero.Position - hero.Parent.Position)} on the platform");
             g.Map.ResetMap();
             Assert.Null(g.Player.PlayerTransform.Parent);
             Assert.True(g.Player.GameObject.ActiveInHierarchy);

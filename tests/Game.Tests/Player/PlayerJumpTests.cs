@@ -25,14 +25,17 @@ namespace Game.Tests.Player
         }
 
         [Fact]
-        public void A_tap_rises_about_two_units_and_a_held_jump_higher()
+        public void A_tap_rises_about_two_units_and_a_held_jump_half_a_unit_higher()
         {
             float tap = Apex(1), held = Apex(30);
-            // v = 10 under 2.5 g: 100 / (2 × 24.5) ≈ 2.04
-            Assert.InRange(tap, 1.9f, 2.1f);
-            // 0.25 s of 6.4 per second of lift
-            Assert.InRange(held, 2.3f, 2.8f);
-            Assert.True(held - tap > 0.3f);
+            // v² / 2g, less the half step that stepping the fall in 0.02 s steps loses (v × 0.01)
+            float expectedTap = HeroValues.TapApex - HeroValues.JumpSpeed * Engine.Core.GameTime.FixedStep / 2f;
+            Assert.InRange(tap, expectedTap - 0.02f, expectedTap + 0.02f);
+            // the lift of 6.4 per second for 0.25 s adds 0.47 (measured: 1.94 tapped, 2.41 held); a
+            // window of 0.35 s would add 0.56, one of 0.15 s 0.33
+            Assert.InRange(held - tap, 0.47f - 0.05f, 0.47f + 0.05f);
+            // held longer than the window lifts no higher
+            Assert.Equal(held, Apex(60), 3);
         }
 
         [Fact]

@@ -65,6 +65,15 @@ namespace Game.Tests.Screens
         }
 
         [Fact]
+        public void The_coin_button_reads_the_price()
+        {
+            var (_, c, _) = Open(2, 100, new FakeAds());
+            var label = c.ButtonCoin.GetComponentInChildren<Engine.UI.UIText>();
+            Assert.Equal("100 COINS", label.Text);
+            Assert.Equal(Game.Composition.SessionValues.ContinueLabel, label.Text);
+        }
+
+        [Fact]
         public void A_coin_continue_pays_100_and_restarts_the_level_from_the_checkpoint()
         {
             var (g, c, store) = Open(2, 250, new FakeAds());

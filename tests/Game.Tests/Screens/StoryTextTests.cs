@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Composition;
 using Game.Screens;
 using static Game.Tests.Screens.ScreenFixture;
 
@@ -67,16 +68,40 @@ namespace Game.Tests.Screens
         }
 
         [Fact]
-        public void The_guide_text_shows_over_the_zone_and_hides_on_leaving()
+        public void The_guide_text_shows_over_the_zone_while_the_hero_walks_through_it()
         {
-            var g = Create();
+            // a zone of three columns (10 to 12) and two rows above the floor; the hero walks in from column 5
+            var map = new MapFixture(40, 13).Floor().Start(11, 5).Objects("HuongDan",
+                "{\"x\":560,\"y\":560,\"width\":168,\"height\":112,\"properties\":[{\"name\":\"Content\",\"type\":\"string\",\"value\":\"hello there\"}]}");
+            var g = Game.Tests.Player.HeroFixture.Flat(map: map);
             var t = g.Screens.Tutorial;
-            t.Show("hello", new Vector3(2f, 3f, 0f));
-            Assert.True(t.GameObject.ActiveSelf);
-            Assert.Equal(new Vector3(2f, 3f, 0f), t.Transform.Position);
-            Assert.Equal("hello", t.Shown);
-            t.Hide();
+            var zone = g.Map.GameMapTransform.GetChild(g.Map.GameMapTransform.ChildCount - 1);
             Assert.False(t.GameObject.ActiveSelf);
+
+            var box = zone.GameObject.GetComponent<Engine.Physics.BoxCollider2D>().Bounds;
+            var body = g.Player.ColliderTransform.GameObject.GetComponent<Engine.Physics.Collider>();
+            g.Scene.Input.SetKey(Engine.Input.Key.Right, true);
+            bool shown = false, hidden = false;
+            float shownAt = 0f, hiddenAt = 0f;
+            for (int f = 0; f < 300 && !hidden; f++)
+            {
+                g.Scene.Step(1f / 60f);
+                if (!shown && t.GameObject.ActiveSelf) { shown = true; shownAt = body.Bounds.Max.X; }
+                if (shown && !t.GameObject.ActiveSelf) { hidden = true; hiddenAt = body.Bounds.Min.X; }
+            }
+            g.Scene.Input.SetKey(Engine.Input.Key.Right, false);
+
+            Assert.True(shown, "the text never showed");
+            // shown as the hero's front edge crosses the zone's left edge: contacts are seen in the next
+            // physics step, and at 60 frames a second some frames have none, so two frames' run (2 × 5/60) of slack
+            const float slack = 2f * HeroValues.MoveSpeed / 60f;
+            Assert.InRange(shownAt - box.Min.X, 0f, slack);
+            Assert.Equal("hello there", t.Shown);
+            Assert.Equal(zone.Position.X, t.Transform.Position.X, 3);
+            Assert.Equal(box.Min.Y + 1f, t.Transform.Position.Y, 3);
+            Assert.True(hidden, "the text stayed after the hero left the zone");
+            // hidden as his back edge leaves its right edge
+            Assert.InRange(hiddenAt - box.Max.X, 0f, slack);
         }
     }
 }

@@ -50,6 +50,25 @@ namespace Game.Tests.Session
             Assert.Equal(stored, store.GetInt(key, -1));
         }
 
+        [Theory]
+        // world, level → world, level after the step, and whether the classic mode is then done
+        [InlineData(1, 1, 1, 2, false)]
+        [InlineData(1, 4, 2, 1, false)]
+        [InlineData(7, 4, 8, 1, false)]
+        [InlineData(8, 3, 8, 4, false)]
+        [InlineData(8, 4, 1, 1, true)]
+        public void Both_classic_advances_step_alike(int world, int level, int nextWorld, int nextLevel, bool done)
+        {
+            var g = TestGame.Create();
+            g.Map.Mode = Game.Composition.GameModes.Classic;
+            g.Map.Map = world; g.Map.Level = level;
+            g.Map.NextLevel();
+            Assert.Equal((nextWorld, nextLevel, done), (g.Map.Map, g.Map.Level, g.Map.IsHoanTat));
+            g.Map.Map = world; g.Map.Level = level;
+            g.Manager.NextLevel();
+            Assert.Equal((nextWorld, nextLevel), (g.Map.Map, g.Map.Level));
+        }
+
         [Fact]
         public void Reset_and_save_write_the_classic_game_and_load_reads_it_back()
         {
@@ -132,6 +151,50 @@ namespace Game.Tests.Session
             Assert.Equal(4f, g.Manager.CheckPoint.X, 3);
             TestGame.Run(g, 1.5f);
             Assert.Equal(6f, g.Manager.CheckPoint.X, 3);
+        }
+
+        [Fact]
+        public void A_standing_hero_is_saved_three_seconds_into_the_scene_and_every_three_seconds_after()
+        {
+            var g = TestGame.Create(new System.Collections.Generic.Dictionary<string, string>
+            {
+                ["Maps/level1_1.json"] = new MapFixture(30, 13).Floor().Start(10, 4).ToString(),
+            });
+            g.Map.LoadMap1(1, 1);
+            var times = new System.Collections.Generic.List<double>();
+            int count = g.Scene.Log.Count;
+            for (int f = 0; f < 60 * 10; f++)
+            {
+                g.Scene.Step(1f / 60f);
+                if (g.Scene.Log.Count == count) continue;
+                count = g.Scene.Log.Count;
+                if (System.Linq.Enumerable.Last(g.Scene.Log.Last).StartsWith("Save pos: ")) times.Add(g.Scene.Time.Time);
+            }
+            Assert.Equal(3, times.Count);
+            for (int k = 0; k < times.Count; k++) Assert.InRange(times[k], 3.0 * (k + 1) - 0.02, 3.0 * (k + 1) + 0.02);
+        }
+
+        [Theory]
+        // the hero's height above the lowest view: within 2.5 the view rests on the map's bottom,
+        // above it the hero stands 0.6 of the half-height (3.6) above the view's centre
+        [InlineData(2.45f, 0f)]
+        [InlineData(2.55f, 2.55f - 0.6f * 3.6f)]
+        [InlineData(4f, 4f - 0.6f * 3.6f)]
+        public void The_camera_rests_on_the_bottom_of_the_map_until_the_hero_climbs_out_of_its_band(float above, float cameraAbove)
+        {
+            var g = TestGame.Create(new System.Collections.Generic.Dictionary<string, string>
+            {
+                ["Maps/level1_1.json"] = new MapFixture(40, 20).Floor().Start(18, 10).ToString(),
+            });
+            g.Map.LoadMap1(1, 1);
+            var m = g.Manager;
+            var hero = g.Player;
+            hero.PlayerRigid.GravityScale = 0f;
+            hero.PlayerTransform.Position = new System.Numerics.Vector3(10f, m.MinY + above, 0f);
+            m.ResetCameraFollow(); // the next follow puts the camera on its target at once
+            g.Scene.Step(1f / 60f);
+            Assert.Equal(m.MinY + cameraAbove, m.GameCameraTransform.Position.Y, 2);
+            Assert.Equal(-10f, m.GameCameraTransform.Position.Z);
         }
 
         /// A hero standing still is saved every 3 s with one and the same text, and a second start of the

@@ -8,14 +8,28 @@ using Game.Sound;
 namespace Game.Level
 {
     /// The factory of short-lived objects: effects, the pop-out coin, score texts, released pickups.
-    public sealed partial class GameMap
+    /// It spawns the loader's templates under the loader's map root, so that clearing a level clears
+    /// them too; GameMap answers for it under the same names.
+    public sealed class EffectFactory
     {
-        public Template HitGroundEffect, HitCoinEffect, CoinEffectFollowPlayer, CoinBonus, ScoreText, Mushroom, FireItem,
-            MushroomLive, Star, BrickBreakEffect, HitMushroomEffect, PlayerBulletKillMonsterEffect;
+        private readonly GameMap _map;
 
-        /// The scene's single objects disabled by RemoveBoss; null until they exist.
-        public Engine.Core.Behaviour BossScripts;
-        public Engine.Core.GameObject FairyObject;
+        public EffectFactory(GameMap map) => _map = map;
+
+        private Engine.Core.Scene Scene => _map.Scene;
+        private Engine.Core.Transform GameMapTransform => _map.GameMapTransform;
+        private Template HitGroundEffect => _map.HitGroundEffect;
+        private Template HitCoinEffect => _map.HitCoinEffect;
+        private Template CoinEffectFollowPlayer => _map.CoinEffectFollowPlayer;
+        private Template CoinBonus => _map.CoinBonus;
+        private Template ScoreText => _map.ScoreText;
+        private Template Mushroom => _map.Mushroom;
+        private Template FireItem => _map.FireItem;
+        private Template MushroomLive => _map.MushroomLive;
+        private Template Star => _map.Star;
+        private Template BrickBreakEffect => _map.BrickBreakEffect;
+        private Template HitMushroomEffect => _map.HitMushroomEffect;
+        private Template PlayerBulletKillMonsterEffect => _map.PlayerBulletKillMonsterEffect;
 
         private Engine.Core.Transform Hero => ManagerController.Instance.PlayerController.PlayerTransform;
 
@@ -27,7 +41,7 @@ namespace Game.Level
             if (HitGroundEffect == null) return;
             var go = Scene.Pools.Spawn(HitGroundEffect, null, new Vector3(position, 0f));
             go.GetComponent<ParticleEffect>()?.Play();
-            // a flat dust ring in the original art; in 2D the burst simply stays unrotated
+            // the dust puff rides with the hero, unrotated: it reads as his take-off, not a mark on the ground
             go.Transform.SetParent(Hero, true);
         }
 
@@ -73,12 +87,5 @@ namespace Game.Level
         }
 
         public void CreatePlayerBulletKillMonsterEffect(Vector2 postion) => Under(PlayerBulletKillMonsterEffect, postion);
-
-        public void RemoveBoss()
-        {
-            Monster9Object?.SetActive(false);
-            if (BossScripts != null) BossScripts.Enabled = false;
-            FairyObject?.SetActive(false);
-        }
     }
 }
