@@ -29,7 +29,7 @@ namespace OtherMapGen
                     return new Theme { Sheet = sheet, LiquidTop = Tiles.WaterTop, LiquidFill = Tiles.WaterFill, Clouds = true, Trees = true, Bushes = true,
                         Props = new[] { Tiles.Tuft, Tiles.Flower, Tiles.Rock, Tiles.Fence, Tiles.Toadstool } };
                 case "tiles2": // desert
-                    return new Theme { Sheet = sheet, LiquidTop = Tiles.LavaTop, LiquidFill = Tiles.LavaFill, Clouds = true,
+                    return new Theme { Sheet = sheet, LiquidTop = Tiles.LavaTop, LiquidFill = Tiles.LavaFill,
                         Props = new[] { Tiles.Rock, Tiles.Skull, Tiles.Crate, Tiles.Barrel, Tiles.Tuft } };
                 case "tiles3": // snow
                     return new Theme { Sheet = sheet, LiquidTop = Tiles.WaterTop, LiquidFill = Tiles.WaterFill, Clouds = true, Trees = true,

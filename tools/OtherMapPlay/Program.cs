@@ -9,7 +9,8 @@ namespace OtherMapPlay
     /// Plays the third mode's levels headless, two ways:
     /// - a search over short inputs that looks for a win and writes it as an input script (the route),
     ///   reporting its effort (trials and frames simulated);
-    /// - a seeded random-input player that reports how often it dies and how far it gets.
+    /// - a seeded random-input player that takes over from the winning route once a second and
+    ///   reports how often it dies within 3 s: how deadly the level is along its whole length.
     /// Usage: OtherMapPlay --levels A[-B] [--content DIR] [--routes DIR] [--budget SECONDS] [--seed N]
     internal static class Program
     {
@@ -40,36 +41,37 @@ namespace OtherMapPlay
             int lost = 0;
             for (int level = from; level <= to; level++)
             {
-                var (deaths, reach) = RandomPlayer(content, level, seed);
                 var s = Search.Run(content, level, budget, seed);
+                var (deaths, tries) = s.Won ? RandomPlayer(content, level, seed, s.Route) : (0, 0);
                 if (s.Won && routes != null) File.WriteAllText(Path.Combine(routes, $"level{level}.txt"), Sim.Script(s.Route));
                 if (!s.Won) lost++;
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                    "level {0} {1} frames {2} trials {3} simulated {4} seconds {5:0.0} random_deaths {6} random_reach {7:0.0} best_x {8:0.0}",
-                    level, s.Won ? "won" : "lost", s.WinFrame, s.Trials, s.FramesSimulated, s.Seconds, deaths, reach, s.BestX));
+                    "level {0} {1} frames {2} trials {3} simulated {4} seconds {5:0.0} random_deaths {6} random_tries {7} best_x {8:0.0}",
+                    level, s.Won ? "won" : "lost", s.WinFrame, s.Trials, s.FramesSimulated, s.Seconds, deaths, tries, s.BestX));
             }
             return lost == 0 ? 0 : 1;
         }
 
-        public const int RandomLives = 10, RandomChunks = 600;
+        /// The random-input player takes over from the winning route once a second (every 10
+        /// chunks), three tries of 3 s each from there; a try that dies counts.
+        public const int RandomEvery = 10, RandomTries = 3, RandomChunks = 30;
 
-        /// The seeded random-input player: RandomLives plays of up to a minute each; returns the
-        /// deaths and the mean x reached (world units).
-        private static (int Deaths, double Reach) RandomPlayer(string content, int level, ulong seed)
+        /// The seeded random-input player along the route: (deaths, tries).
+        private static (int Deaths, int Tries) RandomPlayer(string content, int level, ulong seed, List<byte> route)
         {
             var rng = new Random((int)(seed * 7919 + (ulong)level));
-            int deaths = 0;
-            double reach = 0;
-            for (int life = 0; life < RandomLives; life++)
-            {
-                var chunks = new List<byte>();
-                byte last = 0;
-                for (int i = 0; i < RandomChunks; i++) chunks.Add(last = Search.RandomChunk(rng, last));
-                var r = Sim.Play(content, level, chunks, 0);
-                if (r.Dead) deaths++;
-                reach += Math.Max(0, r.MaxX);
-            }
-            return (deaths, reach / RandomLives);
+            int deaths = 0, tries = 0;
+            for (int at = 0; at < route.Count; at += RandomEvery)
+                for (int t = 0; t < RandomTries; t++)
+                {
+                    var chunks = route.GetRange(0, at);
+                    byte last = at > 0 ? chunks[at - 1] : (byte)0;
+                    for (int i = 0; i < RandomChunks; i++) chunks.Add(last = Search.RandomChunk(rng, last));
+                    var r = Sim.Play(content, level, chunks, 0);
+                    tries++;
+                    if (r.Dead) deaths++;
+                }
+            return (deaths, tries);
         }
 
         private static string FindRoot()
