@@ -138,6 +138,59 @@ namespace Game.Tests.Level
             }
         }
 
+        public static IEnumerable<object[]> BonusLevels()
+        {
+            for (int n = 1; n <= Levels; n++)
+                foreach (var o in Objects(Map(n), "hidden_bonus_level"))
+                    if (o.Property("1") == "enter") { yield return new object[] { n }; break; }
+        }
+
+        private static Vector2 Point(TiledObject o) => new Vector2(o.X / 100f - 0.16f, 0.16f - o.Y / 100f);
+
+        private static TiledObject Pipe(OtherMap m, string kind)
+        {
+            foreach (var o in Objects(m, "hidden_bonus_level")) if (o.Property("1") == kind) return o;
+            return null;
+        }
+
+        // lands the hero on a pipe's mouth, holds Down, and waits out the slide
+        private static void TakePipe(GameScene g, Vector2 mark)
+        {
+            var hero = g.Player;
+            hero.PlayerTransform.Position = new Vector3(mark.X, mark.Y + 0.1f, 0f);
+            TestGame.Run(g, 0.5f);
+            Assert.True(hero._isGrounded, "the hero does not stand on the pipe");
+            g.Scene.Input.SetKey(Key.Down, true);
+            TestGame.Run(g, 0.2f);
+            g.Scene.Input.SetKey(Key.Down, false);
+            TestGame.Run(g, 4f);
+        }
+
+        [Theory]
+        [MemberData(nameof(BonusLevels))]
+        public void A_pipe_leads_down_into_the_hidden_room_and_its_pipe_back_out_past_the_first(int level)
+        {
+            var m = Map(level);
+            var g = TestGame.Create();
+            g.Map.Mode = GameModes.ThirdMode;
+            g.Map.LoadOtherMap(level);
+            var hero = g.Player;
+            TakePipe(g, Point(Pipe(m, "enter")));
+            var fall = Point(Pipe(m, "fall"));
+            var p = hero.PlayerTransform.Position;
+            // in the room, on its floor under the point he dropped from
+            Assert.True(hero.IsPlaying && hero._isGrounded);
+            Assert.InRange(p.X, fall.X - 0.5f, fall.X + 0.5f);
+            Assert.InRange(p.Y, fall.Y - 3f, fall.Y);
+            TakePipe(g, Point(Pipe(m, "exit")));
+            var spawn = Point(Pipe(m, "spawn"));
+            p = hero.PlayerTransform.Position;
+            Assert.True(hero.IsPlaying && hero._isGrounded);
+            Assert.InRange(p.X, spawn.X - 0.5f, spawn.X + 0.5f);
+            Assert.InRange(p.Y, spawn.Y - 0.6f, spawn.Y + 0.1f);
+            Assert.True(spawn.X > Point(Pipe(m, "enter")).X, "he comes back out before the pipe he went down");
+        }
+
         /// Plays a stored route as the headless runner does: the level started by the command line,
         /// the script applied before each frame.
         private static (GameScene Game, int WinFrame) PlayRoute(int level)
