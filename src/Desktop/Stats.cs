@@ -30,6 +30,8 @@ namespace Desktop
                 w.WriteNumber("coins", m.Coin);
                 w.WriteNumber("lives", m.Live);
                 w.WriteNumber("time", m.TimePlay);
+                // times the stage-complete panel opened: a replay that wins reports 1
+                w.WriteNumber("wins", g.GamePage.GameCompleteShown);
                 w.WriteStartObject("hero");
                 w.WriteNumber("x", System.Math.Round(p.X, 4));
                 w.WriteNumber("y", System.Math.Round(p.Y, 4));

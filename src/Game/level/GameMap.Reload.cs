@@ -11,6 +11,9 @@ namespace Game.Level
     {
         private FileWatch _reloadWatch;
         private string _playing;        // the resource of the level being played
+
+        /// The resource of the map being played ("Maps/level1_1"), or null before the first.
+        public string PlayingMap => _playing;
         private bool _playingOther;     // built by the third mode's loader
         private string _watched;        // the resource _reloadWatch follows
 
