@@ -45,9 +45,10 @@ namespace OtherMapGen
             Floor = Height - 3;
         }
 
-        /// The rows kept for a bonus room above the level: out of the camera's view while the hero
-        /// is down in the level (the view is 22.5 rows tall and stops at the map's bottom).
-        public const int BonusRoomRows = 17;
+        /// The rows kept for a bonus room above the level. The room's floor is row 12; the view is
+        /// 22.5 rows tall with the hero 4.5 rows under its top (and stops at the map's bottom), so
+        /// it shows neither the room from the level, even off a spring, nor the level from the room.
+        public const int BonusRoomRows = 32;
 
         public int Width => _ground.Count;
 

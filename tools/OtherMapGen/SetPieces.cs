@@ -22,7 +22,7 @@ namespace OtherMapGen
         /// The start: flat ground, the hero three cells in.
         public static void Start(Course k)
         {
-            k.Pieces.Add("start");
+            k.Pieces.Add("start" + "@" + k.X);
             int c0 = k.X;
             k.Ground(9);
             k.Add(GameMap.LayerPlayer, k.Floor - 2, c0 + 3);
@@ -42,7 +42,7 @@ namespace OtherMapGen
         /// A pit of one of the set widths, an arc of coins over it.
         public static void Pit(Course k, double d, int width = 0)
         {
-            k.Pieces.Add("pit");
+            k.Pieces.Add("pit" + "@" + k.X);
             if (width <= 0) width = PitWidth(k, d);
             k.Ground(3);
             int p0 = k.X;
@@ -54,7 +54,7 @@ namespace OtherMapGen
         /// Steps up to a plateau and down again, or at higher difficulty off the plateau over a pit.
         public static void Stairs(Course k, double d)
         {
-            k.Pieces.Add("stairs");
+            k.Pieces.Add("stairs" + "@" + k.X);
             int steps = k.Rng.Range(2, 3 + (int)Math.Round(d)), rise = k.Rng.Range(1, d < 0.3 ? 1 : 2), wide = k.Rng.Range(2, 3);
             k.Ground(2);
             for (int i = 1; i <= steps; i++) k.Ground(wide, k.Floor - rise * i);
@@ -78,7 +78,7 @@ namespace OtherMapGen
         /// of the row; sometimes a second row above with a star or coins.
         public static void BlockRow(Course k, double d)
         {
-            k.Pieces.Add("blocks");
+            k.Pieces.Add("blocks" + "@" + k.X);
             int n = k.Rng.Range(4, 7);
             int c0 = k.X + 3, row = k.Floor - 5;
             k.Ground(n + 6);
@@ -110,7 +110,7 @@ namespace OtherMapGen
         /// Walkers on a stretch of ground fenced by the markers they turn at: stomp them or jump them.
         public static void EnemyGroup(Course k, double d, string kind = null)
         {
-            k.Pieces.Add("enemies");
+            k.Pieces.Add("enemies" + "@" + k.X);
             int count = 1 + (int)Math.Round(d * 3 * k.Rng.Range(50, 100) / 100.0);
             int len = 8 + 4 * count;
             int c0 = k.X;
@@ -126,7 +126,7 @@ namespace OtherMapGen
         /// the coins under it must mind it.
         public static void Flyers(Course k, double d)
         {
-            k.Pieces.Add("flyers");
+            k.Pieces.Add("flyers" + "@" + k.X);
             int count = 1 + (d > 0.5 ? 1 : 0);
             int c0 = k.X;
             k.Ground(6 + 6 * count);
@@ -142,7 +142,7 @@ namespace OtherMapGen
         /// Pipes with a plant that rises from them every few seconds; the tallest at higher difficulty.
         public static void PlantPipes(Course k, double d)
         {
-            k.Pieces.Add("plants");
+            k.Pieces.Add("plants" + "@" + k.X);
             int count = 1 + (d > 0.4 ? 1 : 0);
             k.Ground(3);
             for (int i = 0; i < count; i++)
@@ -162,7 +162,7 @@ namespace OtherMapGen
         /// Saws on the ground and a row of spikes to jump.
         public static void Saws(Course k, double d)
         {
-            k.Pieces.Add("saws");
+            k.Pieces.Add("saws" + "@" + k.X);
             int count = 1 + (int)Math.Round(d * 2);
             int c0 = k.X;
             k.Ground(6 + 6 * count + 4);
@@ -177,21 +177,26 @@ namespace OtherMapGen
             for (int c = column; c < column + width; c++) k.Tile(Course.FrontLayer, k.Floor - 1, c, Tiles.SpikesUp);
         }
 
-        /// A fire bar turning round a block over the path: run under it while it is up. Lower at higher difficulty.
+        /// A fire bar turning round a block over the path: a small hero runs under it, a big one
+        /// waits for it to turn up. Two bars at higher difficulty.
         public static void FireBar(Course k, double d)
         {
-            k.Pieces.Add("firebar");
+            k.Pieces.Add("firebar" + "@" + k.X);
             int c0 = k.X;
-            k.Ground(14);
-            int row = k.Floor - (d > 0.5 ? 6 : 7), c = c0 + 7;
-            k.Solid(row, c, 1, 1, Tiles.HardBlock);
-            k.Add(GameMap.LayerEnemies, row, c, ("1", "chain"));
+            int bars = d > 0.5 ? 2 : 1, row = k.Floor - 7;
+            k.Ground(8 + 10 * bars);
+            for (int i = 0; i < bars; i++)
+            {
+                int c = c0 + 7 + 10 * i;
+                k.Solid(row, c, 1, 1, Tiles.HardBlock);
+                k.Add(GameMap.LayerEnemies, row, c, ("1", "chain"));
+            }
         }
 
         /// Pits of lava with a flame leaping out of them.
         public static void FireJets(Course k, double d)
         {
-            k.Pieces.Add("firejets");
+            k.Pieces.Add("firejets" + "@" + k.X);
             int count = 1 + (d > 0.45 ? 1 : 0);
             k.Ground(3);
             for (int i = 0; i < count; i++)
@@ -214,7 +219,7 @@ namespace OtherMapGen
         /// the map can ask for (property "1": "12" 4 units, "14" 2.8 units, none 3 units).
         public static void Shuttle(Course k, double d)
         {
-            k.Pieces.Add("shuttle");
+            k.Pieces.Add("shuttle" + "@" + k.X);
             var (code, width) = k.Rng.Pick(new[] { ("", 15), ("12", 18), ("14", 14) });
             k.Ground(3);
             int p0 = k.X;
@@ -225,15 +230,21 @@ namespace OtherMapGen
             k.Ground(3);
         }
 
-        /// A lift in a pit up to a ledge too high to jump to, then down again.
+        /// A shaft two rows deep: a pit with a floor, for the pieces that ask him to wait for a ride.
+        /// He who misses the ride lands in it, out of its way even when big, and climbs back out.
+        public const int ShaftDepth = 2;
+
+        public static void Shaft(Course k, int columns) => k.Ground(columns, k.Floor + ShaftDepth);
+
+        /// A lift in a shaft up to a ledge too high to jump to, then down again.
         public static void Lift(Course k, double d)
         {
-            k.Pieces.Add("lift");
+            k.Pieces.Add("lift" + "@" + k.X);
             k.Ground(3);
             int p0 = k.X;
-            k.Gap(4);
-            k.Add(GameMap.LayerPlatformVertical, k.Floor - 1, p0 + 2);
-            int top = k.Floor - 9;
+            Shaft(k, 4);
+            k.Add(GameMap.LayerPlatformVertical, k.Floor - 3, p0 + 2);
+            int top = k.Floor - 10;
             int c0 = k.X;
             k.Ground(6, top);
             for (int c = c0 + 1; c < k.X; c++) k.Add(GameMap.LayerCoins, top - 2, c);
@@ -241,16 +252,16 @@ namespace OtherMapGen
             k.Ground(3);
         }
 
-        /// Two lifts side by side, one always five rows above the other, up to a high ledge.
+        /// Two lifts side by side in a shaft, one always five rows above the other, up to a high ledge.
         public static void Lifts(Course k, double d)
         {
-            k.Pieces.Add("lifts");
+            k.Pieces.Add("lifts" + "@" + k.X);
             k.Ground(3);
             int p0 = k.X;
-            k.Gap(9);
-            k.Add(GameMap.LayerPlatformVerticalMultiple, k.Floor - 1, p0 + 2);
-            k.Add(GameMap.LayerPlatformVerticalMultiple, k.Floor - 6, p0 + 6);
-            int top = k.Floor - 14;
+            Shaft(k, 9);
+            k.Add(GameMap.LayerPlatformVerticalMultiple, k.Floor - 3, p0 + 2);
+            k.Add(GameMap.LayerPlatformVerticalMultiple, k.Floor - 8, p0 + 6);
+            int top = k.Floor - 15;
             int c0 = k.X;
             k.Ground(5, top);
             for (int c = c0 + 1; c < k.X - 1; c++) k.Add(GameMap.LayerCoins, top - 2, c);
@@ -259,24 +270,25 @@ namespace OtherMapGen
             k.Ground(3);
         }
 
-        /// A platform climbing a zigzag out of a pit to a ledge too high to jump to.
+        /// A platform climbing a zigzag out of a shaft, with coins up its path: a ride he may take
+        /// or leave (it comes down to the shaft's edge only once in 9 s); the far bank is a jump away.
         public static void Zigzag(Course k, double d)
         {
-            k.Pieces.Add("zigzag");
+            k.Pieces.Add("zigzag" + "@" + k.X);
             k.Ground(3);
             int p0 = k.X;
-            k.Gap(10);
-            k.Add(GameMap.LayerPlatformZigzag, k.Floor - 1, p0 + 3);
-            int top = k.Floor - 9;
-            k.Ground(5, top);
-            k.Ground(3, top + 5);
-            k.Ground(3);
+            Shaft(k, 8);
+            k.Add(GameMap.LayerPlatformZigzag, k.Floor - 3, p0 + 2);
+            // the path's turns: 6 cells right and 4 rows up, then back left 4 rows higher
+            for (int leg = 1; leg <= 3; leg++)
+                k.Add(GameMap.LayerCoins, k.Floor - 4 - 4 * leg, leg % 2 == 1 ? p0 + 6 : p0 + 1);
+            k.Ground(4);
         }
 
         /// Falling platforms as stepping stones over a wide pit: each drops soon after he lands.
         public static void Fallers(Course k, double d)
         {
-            k.Pieces.Add("fallers");
+            k.Pieces.Add("fallers" + "@" + k.X);
             int n = d > 0.5 ? 3 : 2, gap = 5;
             k.Ground(3);
             int p0 = k.X, w = n * 2 + (n + 1) * gap;
@@ -286,23 +298,23 @@ namespace OtherMapGen
             k.Ground(3);
         }
 
-        /// A platform swinging 2 units either side of the middle of a wide pit.
+        /// A platform swinging 2 units either side of the middle of a wide pit, reaching both banks.
         public static void Swing(Course k, double d)
         {
-            k.Pieces.Add("swing");
+            k.Pieces.Add("swing" + "@" + k.X);
             k.Ground(3);
             int p0 = k.X;
-            k.Gap(18);
-            k.Add(GameMap.LayerPlatformMotor, k.Floor - 1, p0 + 9);
+            k.Gap(16);
+            k.Add(GameMap.LayerPlatformMotor, k.Floor - 1, p0 + 8);
             k.Ground(3);
         }
 
         /// A wide resting stone in the middle of a pit two jumps wide.
         public static void Stone(Course k, double d)
         {
-            k.Pieces.Add("stone");
+            k.Pieces.Add("stone" + "@" + k.X);
             k.Ground(3);
-            int p0 = k.X, half = 6 + (d > 0.5 ? 1 : 0);
+            int p0 = k.X, half = 6;
             k.Gap(2 * half + 5);
             k.AddAt(GameMap.LayerPlatformMotorBig, (p0 + half + 3) * OtherLevel.Cell, (k.Floor - 2) * OtherLevel.Cell + OtherLevel.Cell / 2);
             k.Add(GameMap.LayerCoins, k.Floor - 4, p0 + half + 2);
@@ -312,7 +324,7 @@ namespace OtherMapGen
         /// A bridge of crumbling blocks over a pit: keep running.
         public static void Bridge(Course k, double d)
         {
-            k.Pieces.Add("bridge");
+            k.Pieces.Add("bridge" + "@" + k.X);
             int w = 8 + (int)Math.Round(d * 8);
             k.Ground(3);
             int p0 = k.X;
@@ -324,7 +336,7 @@ namespace OtherMapGen
         /// A spring before a wall too high to jump.
         public static void Spring(Course k, double d)
         {
-            k.Pieces.Add("spring");
+            k.Pieces.Add("spring" + "@" + k.X);
             int c0 = k.X;
             k.Ground(6);
             k.Add(GameMap.LayerTrampoline, k.Floor - 1, c0 + 4);
@@ -358,7 +370,7 @@ namespace OtherMapGen
         public static void BonusPipe(Course k, double d)
         {
             if (k.MainTop == 0) throw new InvalidOperationException("this level has no bonus room");
-            k.Pieces.Add("bonus pipe");
+            k.Pieces.Add("bonus pipe" + "@" + k.X);
             k.Ground(3);
             int enter = k.X;
             k.Ground(9);
@@ -370,15 +382,19 @@ namespace OtherMapGen
             k.AddAt(GameMap.LayerHiddenBonusLevel, (back + 1) * OtherLevel.Cell, (k.Floor - 3) * OtherLevel.Cell + OtherLevel.Cell / 2, ("1", "spawn"));
             k.Ground(2);
 
-            // the room: walls, floor and ceiling of stone, coins and blocks, the pipe out
-            int w = 18, rx = Math.Max(1, enter - 6), floor = 10;
-            k.Solid(0, rx - 1, 1, w + 2, Tiles.Stone);
+            // the room: walls, floor and ceiling of stone in a dark hall that fills the view round
+            // it (the camera shows 4.5 rows above the hero's feet and 18 below); coins and blocks;
+            // the pipe out
+            int w = 18, rx = Math.Max(RoomMargin + 1, enter - 6), ceiling = 4, floor = 12;
+            for (int r = 0; r < k.MainTop; r++)
+                for (int c = rx - RoomMargin; c < rx + w + RoomMargin; c++)
+                    k.Tile(Course.BackLayer, r, c, r > floor ? Tiles.BackBrick : (r * 3 + c) % 11 == 0 ? Tiles.BackFillAlt : Tiles.BackFill);
+            k.Solid(ceiling, rx - 1, 1, w + 2, Tiles.Stone);
             k.Solid(floor, rx - 1, 1, w + 2, Tiles.Stone);
-            k.Solid(1, rx - 1, floor - 1, 1, Tiles.Stone);
-            k.Solid(1, rx + w, floor - 1, 1, Tiles.Stone);
-            for (int r = 1; r < floor; r++)
-                for (int c = rx; c < rx + w; c++) k.Tile(Course.BackLayer, r, c, (r + c) % 7 == 0 ? Tiles.BackFillAlt : Tiles.BackFill);
-            k.AddAt(GameMap.LayerHiddenBonusLevel, (rx + 2) * OtherLevel.Cell + OtherLevel.Cell / 2, 2 * OtherLevel.Cell + OtherLevel.Cell / 2, ("1", "fall"));
+            k.Solid(ceiling + 1, rx - 1, floor - ceiling - 1, 1, Tiles.Stone);
+            k.Solid(ceiling + 1, rx + w, floor - ceiling - 1, 1, Tiles.Stone);
+            for (int c = rx + 3; c < rx + w - 3; c += 5) k.Tile(Course.FrontLayer, ceiling + 1, c, Tiles.Torch);
+            k.AddAt(GameMap.LayerHiddenBonusLevel, (rx + 2) * OtherLevel.Cell + OtherLevel.Cell / 2, (ceiling + 2) * OtherLevel.Cell + OtherLevel.Cell / 2, ("1", "fall"));
             for (int c = rx + 4; c < rx + w - 5; c++)
             {
                 k.Add(GameMap.LayerCoins, floor - 2, c);
@@ -392,12 +408,15 @@ namespace OtherMapGen
             PipeMark(k, exit, floor - 2, "exit");
         }
 
+        /// Dark hall drawn either side of the bonus room: half the view's width (20 cells) and more.
+        public const int RoomMargin = 22;
+
         // ---- the end ------------------------------------------------------------------------
 
         /// The flag, with ground for the walk after it (4 units, 12.5 cells) inside the map.
         public static void Finish(Course k)
         {
-            k.Pieces.Add("flag");
+            k.Pieces.Add("flag" + "@" + k.X);
             int c0 = k.X;
             k.Ground(4);
             int flag = k.X - 1;
@@ -415,7 +434,7 @@ namespace OtherMapGen
         /// The boss's fall ends the level (no flag). kind 1 is the slower skeleton, 2 the faster.
         public static void BossArena(Course k, int kind)
         {
-            k.Pieces.Add(kind == 1 ? "boss 1" : "boss 2");
+            k.Pieces.Add(kind == 1 ? "boss 1" : "boss 2" + "@" + k.X);
             k.Ground(4);
             int wall = k.X;
             k.Ground(1);
