@@ -13,7 +13,7 @@ namespace Game.Tests.Level
 {
     /// The third mode's 80 shipped levels: each reads cleanly, every layer and kind of the mode is
     /// used somewhere, bosses close every 10th level, the flag's walk stays on ground inside the map,
-    /// and the stored route of each wins it when played as `--headless --mode 3 --level N` plays it.
+    /// and the agent's stored replay of each wins it, the panel coming after the walk.
     public class ThirdModeLevelsTests
     {
         private const int Levels = GameMap.OtherLevels;
@@ -191,11 +191,11 @@ namespace Game.Tests.Level
             Assert.True(spawn.X > Point(Pipe(m, "enter")).X, "he comes back out before the pipe he went down");
         }
 
-        /// Plays a stored route as the headless runner does: the level started by the command line,
-        /// the script applied before each frame.
+        /// Plays the level agent's stored replay as the headless runner does: the level started by
+        /// the command line, the script applied before each frame.
         private static (GameScene Game, int WinFrame) PlayRoute(int level)
         {
-            string route = Path.Combine(RepoRoot(), "tools", "OtherMapPlay", "routes", $"level{level}.txt");
+            string route = Path.Combine(RepoRoot(), "content", "Replays", "OtherMaps", $"level{level}.txt");
             var script = InputScript.Parse(File.ReadAllText(route));
             var g = GameScene.Build(new GameOptions { Store = new MemoryIntStore(), StartMode = GameModes.ThirdMode, StartLevel = level, AutoStart = true });
             g.Scene.RethrowFaults = true;
@@ -210,10 +210,10 @@ namespace Game.Tests.Level
 
         [Theory]
         [MemberData(nameof(AllLevels))]
-        public void The_stored_route_wins_the_level_and_the_panel_follows_the_walk(int level)
+        public void The_stored_replay_wins_the_level_and_the_panel_follows_the_walk(int level)
         {
             var (g, win) = PlayRoute(level);
-            Assert.True(win >= 0, $"level {level}: the route does not win");
+            Assert.True(win >= 0, $"level {level}: the replay does not win");
             Assert.Equal(level + 1, g.Map.Level);
             if (level % 10 == 0)
             {
