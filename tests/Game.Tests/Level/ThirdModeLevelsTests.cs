@@ -230,6 +230,27 @@ namespace Game.Tests.Level
             Assert.InRange(hero.Y, flag.Y - 0.5f, flag.Y + 0.5f);
         }
 
+        [Theory]
+        [InlineData(1, 0)]
+        [InlineData(41, 0)]
+        [InlineData(80, 4)]
+        public void Each_level_starts_from_the_modes_list(int level, int scrolls)
+        {
+            var store = new MemoryIntStore();
+            store.SetInt(StoreKeys.MaxOtherPlayed, Levels);
+            var g = Game.Tests.Screens.ScreenFixture.Create(store);
+            foreach (var button in new[] { "ButtonPlay", "ButtonModern" })
+            {
+                Game.Tests.Screens.ScreenFixture.Click(g, button);
+                Game.Tests.Screens.ScreenFixture.Settle(g);
+            }
+            for (int i = 0; i < scrolls; i++) Game.Tests.Screens.ScreenFixture.Click(g, "ButtonScrollDown");
+            Game.Tests.Screens.ScreenFixture.Click(g, $"Level {level}");
+            Assert.Equal("GamePage", g.Screens.Pages.CurPageName);
+            Assert.Equal((GameModes.ThirdMode, level, Map(level).Width), (g.Map.Mode, g.Map.Level, g.Map.Width));
+            Assert.DoesNotContain(g.Scene.Log.Last, l => l.StartsWith("Err"));
+        }
+
         [Fact]
         public void Winning_the_80th_level_ends_the_mode_on_the_mode_page()
         {
