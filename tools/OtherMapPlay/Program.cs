@@ -11,7 +11,9 @@ namespace OtherMapPlay
     ///   reporting its effort (trials and frames simulated);
     /// - a seeded random-input player that takes over from the winning route once a second and
     ///   reports how often it dies within 3 s: how deadly the level is along its whole length.
-    /// Usage: OtherMapPlay --levels A[-B] [--content DIR] [--routes DIR] [--budget SECONDS] [--seed N]
+    /// Usage: OtherMapPlay --levels A[-B] [--content DIR] [--routes DIR] [--budget SECONDS] [--seed N] [--replays]
+    /// --replays: the random-input player follows the level agent's stored replay
+    /// (content/Replays/OtherMaps/level{N}.txt) instead of this search's own route.
     internal static class Program
     {
         private static int Main(string[] args)
@@ -20,6 +22,7 @@ namespace OtherMapPlay
             string content = null, routes = null;
             double budget = 120;
             ulong seed = 1;
+            bool replays = false;
             for (int i = 0; i < args.Length; i++)
             {
                 string a = args[i], v = i + 1 < args.Length ? args[i + 1] : null;
@@ -34,6 +37,7 @@ namespace OtherMapPlay
                 else if (a == "--routes" && v != null) { routes = v; i++; }
                 else if (a == "--budget" && v != null) { budget = double.Parse(v, CultureInfo.InvariantCulture); i++; }
                 else if (a == "--seed" && v != null) { seed = ulong.Parse(v, CultureInfo.InvariantCulture); i++; }
+                else if (a == "--replays") replays = true;
                 else { Console.Error.WriteLine($"OtherMapPlay: unknown argument '{a}'"); return 2; }
             }
             content ??= Path.Combine(FindRoot(), "content");
@@ -42,7 +46,18 @@ namespace OtherMapPlay
             for (int level = from; level <= to; level++)
             {
                 var s = Search.Run(content, level, budget, seed);
-                var (deaths, tries) = s.Won ? RandomPlayer(content, level, seed, s.Route) : (0, 0);
+                byte[] along = null;
+                if (replays)
+                {
+                    string text = File.ReadAllText(Path.Combine(content, "Replays", "OtherMaps", $"level{level}.txt"));
+                    along = Sim.Masks(text, WinFrame(text));
+                }
+                else if (s.Won)
+                {
+                    along = new byte[s.Route.Count * Sim.ChunkFrames];
+                    for (int f = 0; f < along.Length; f++) along[f] = s.Route[f / Sim.ChunkFrames];
+                }
+                var (deaths, tries) = along != null ? RandomPlayer(content, level, seed, along) : (0, 0);
                 if (s.Won && routes != null) File.WriteAllText(Path.Combine(routes, $"level{level}.txt"), Sim.Script(s.Route));
                 if (!s.Won) lost++;
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
@@ -56,22 +71,37 @@ namespace OtherMapPlay
         /// chunks), three tries of 3 s each from there; a try that dies counts.
         public const int RandomEvery = 10, RandomTries = 3, RandomChunks = 30;
 
-        /// The seeded random-input player along the route: (deaths, tries).
-        private static (int Deaths, int Tries) RandomPlayer(string content, int level, ulong seed, List<byte> route)
+        /// The seeded random-input player along a winning run (the held keys of each frame): (deaths, tries).
+        private static (int Deaths, int Tries) RandomPlayer(string content, int level, ulong seed, byte[] along)
         {
             var rng = new Random((int)(seed * 7919 + (ulong)level));
             int deaths = 0, tries = 0;
-            for (int at = 0; at < route.Count; at += RandomEvery)
+            int every = RandomEvery * Sim.ChunkFrames;
+            for (int at = 0; at < along.Length; at += every)
                 for (int t = 0; t < RandomTries; t++)
                 {
-                    var chunks = route.GetRange(0, at);
-                    byte last = at > 0 ? chunks[at - 1] : (byte)0;
-                    for (int i = 0; i < RandomChunks; i++) chunks.Add(last = Search.RandomChunk(rng, last));
-                    var r = Sim.Play(content, level, chunks, 0);
+                    var masks = new byte[at + RandomChunks * Sim.ChunkFrames];
+                    Array.Copy(along, masks, at);
+                    byte last = at > 0 ? along[at - 1] : (byte)0;
+                    for (int i = 0; i < RandomChunks; i++)
+                    {
+                        last = Search.RandomChunk(rng, last);
+                        for (int j = 0; j < Sim.ChunkFrames; j++) masks[at + i * Sim.ChunkFrames + j] = last;
+                    }
+                    var r = Sim.PlayFrames(content, level, masks, 0);
                     tries++;
                     if (r.Dead) deaths++;
                 }
             return (deaths, tries);
+        }
+
+        // the frame a stored replay says it wins at
+        private static int WinFrame(string replay)
+        {
+            foreach (var line in replay.Split('\n'))
+                if (line.StartsWith("# won at frame ", StringComparison.Ordinal))
+                    return int.Parse(line.Substring("# won at frame ".Length).Trim(), CultureInfo.InvariantCulture);
+            throw new FormatException("the replay names no win frame");
         }
 
         private static string FindRoot()

@@ -26,17 +26,25 @@ namespace OtherMapPlay
 
         public static Result Play(string content, int level, IReadOnlyList<byte> chunks, int tailFrames)
         {
+            var masks = new byte[chunks.Count * ChunkFrames];
+            for (int f = 0; f < masks.Length; f++) masks[f] = chunks[f / ChunkFrames];
+            return PlayFrames(content, level, masks, tailFrames);
+        }
+
+        /// As Play, with the held keys of each frame.
+        public static Result PlayFrames(string content, int level, byte[] masks, int tailFrames)
+        {
             var o = new GameOptions { Seed = 0, Store = new MemoryIntStore(), StartMode = 3, StartLevel = level, AutoStart = true, BuiltInContent = content };
             var g = GameScene.Build(o);
             var input = g.Scene.Input;
             var hero = g.Player;
             byte held = 0;
             var r = new Result { MaxX = float.NegativeInfinity };
-            int frames = chunks.Count * ChunkFrames + tailFrames;
+            int frames = masks.Length + tailFrames;
             for (int f = 0; f < frames; f++)
             {
-                int ci = f / ChunkFrames;
-                byte want = ci < chunks.Count ? chunks[ci] : (byte)0;
+                bool past = f >= masks.Length;
+                byte want = past ? (byte)0 : masks[f];
                 if (want != held)
                 {
                     input.SetKey(Key.Right, (want & Right) != 0);
@@ -55,7 +63,7 @@ namespace OtherMapPlay
                 if (g.GamePage.GameCompleteShown > 0) { r.Won = true; break; }
                 if (f > 5 && !hero.IsPlaying && !hero.SmallCenter.GameObject.ActiveSelf && !hero.BigCenter.GameObject.ActiveSelf) { r.Dead = true; break; }
                 // past the inputs only a flag walk or a boss's fall is waited for
-                if (ci >= chunks.Count && hero.IsPlaying && f % 30 == 0 && BossHits(g) < 5) break;
+                if (past && hero.IsPlaying && f % 30 == 0 && BossHits(g) < 5) break;
             }
             r.BossHits = BossHits(g);
             return r;
@@ -70,6 +78,25 @@ namespace OtherMapPlay
             int hits = 0;
             foreach (var b in Bosses) hits += b.Hp - b.HpLeft;
             return hits;
+        }
+
+        /// The held keys of each frame of an input script, up to `frames`.
+        public static byte[] Masks(string script, int frames)
+        {
+            var events = InputScript.Parse(script).Events;
+            var masks = new byte[frames];
+            byte held = 0;
+            int e = 0;
+            for (int f = 0; f < frames; f++)
+            {
+                for (; e < events.Count && events[e].Frame <= f; e++)
+                {
+                    byte bit = events[e].Key == Key.Right ? Right : events[e].Key == Key.Left ? Left : events[e].Key == Key.Space ? Jump : events[e].Key == Key.Down ? Down : (byte)0;
+                    held = events[e].Down ? (byte)(held | bit) : (byte)(held & ~bit);
+                }
+                masks[f] = held;
+            }
+            return masks;
         }
 
         /// The chunks as the game's input script: "FRAME +KEY" / "FRAME -KEY" on each change.
