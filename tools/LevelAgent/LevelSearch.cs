@@ -7,18 +7,20 @@ namespace LevelAgent
 {
     /// Finds a win by exploring from the places reached so far. Each run starts from a kept cell
     /// (its input prefix replayed on a fresh scene from the level's start, or the scene left by
-    /// the last run when that one already stands on the prefix), then plays a few random short
-    /// segments: hold Right, Left or nothing, jumps of several hold lengths, Down, fire. Every
+    /// the last run when that one already stands on the prefix), then plays random short segments
+    /// (hold Right, Left or nothing, jumps of several hold lengths, Down, fire), up to 128 of them
+    /// or until the hero dies: a few long runs find more than many short ones. Every
     /// place passed is kept as a cell with the shortest input that reached it; runs that die drop
     /// the last half second before the death. Cells further towards the goal are chosen more often,
     /// cells chosen often less often. Seeded, so the same level and budget search the same way.
     public sealed class LevelSearch
     {
-        public const int MaxSegments = 8;
+        public const int MaxSegments = 128;     // a run goes on until it dies, mostly: long runs find more than many short ones
         public const double CellX = 0.5, CellY = 0.7;
         public const int CheckEvery = 2;         // frames between cell checks
         public const int DeathMargin = 30;       // frames before a death whose cells are not kept
         public const int MaxFrames = 60 * 400;   // longer than any level's clock
+        public const int MinShorteningRuns = 20;
 
         public double BudgetSeconds = 60;
         public int Seed = 1;
@@ -36,10 +38,13 @@ namespace LevelAgent
         private byte[] _liveInputs;
         private long _frames;
         private long _buildTicks;
+        private long _replayed;
+        private int _winBound = int.MaxValue;   // a run as long as the best win so far is cut
         private int _builds;
         private double _bestProgress = double.NegativeInfinity;
         private Cell _best;
         private int _deaths;
+        private int _leastBossHp = int.MaxValue;
         private readonly Dictionary<int, int> _deathAt = new Dictionary<int, int>();
 
         public LevelSearch(LevelTarget target) => _target = target;
@@ -52,28 +57,36 @@ namespace LevelAgent
             // the root: the level as it starts, before any key
             var root = new Cell { Inputs = new byte[0], Frame = 0 };
             _list.Add(root);
-            int runs = 0;
+            int runs = 0, stopAt = int.MaxValue;
             long lastReport = 0;
-            while (watch.Elapsed.TotalSeconds < BudgetSeconds)
+            double lastLine = 0;
+            while (runs < stopAt && watch.Elapsed.TotalSeconds < BudgetSeconds)
             {
                 runs++;
                 var from = Choose();
                 from.Chosen++;
                 var won = Explore(from);
-                if (won != null)
+                if (won != null && (result.Inputs == null || won.Length < result.Inputs.Length))
                 {
                     result.Won = true;
                     result.Inputs = won;
                     result.WinFrame = won.Length;
-                    break;
+                    _winBound = won.Length;
+                    // the first win wanders: as many runs again look for a shorter one, the
+                    // cells' prefixes shortening meanwhile (counted in runs, not seconds, so the
+                    // result does not hang on the machine's speed)
+                    if (stopAt == int.MaxValue) stopAt = runs + Math.Max(MinShorteningRuns, runs);
                 }
                 if (_frames - lastReport > 100000)
                 {
                     lastReport = _frames;
                     Progress?.Invoke(_frames);
-                    if (Verbose != null && _best != null)
-                        Verbose(string.Format(CultureInfo.InvariantCulture, "  run {0}: best x {1:0.0} y {2:0.0} frame {3}, {4} places, {5} deaths, {6:0.0} s building",
-                            runs, _best.X, _best.Y, _best.Frame, _list.Count, _deaths, _buildTicks / (double)Stopwatch.Frequency));
+                    if (Verbose != null && _best != null && watch.Elapsed.TotalSeconds - lastLine >= 5)
+                    {
+                        lastLine = watch.Elapsed.TotalSeconds;
+                        Verbose(string.Format(CultureInfo.InvariantCulture, "  run {0}: best x {1:0.0} y {2:0.0} frame {3}, {4} places, {5} deaths, {6:0.0} s building, {7:N0} frames replayed",
+                            runs, _best.X, _best.Y, _best.Frame, _list.Count, _deaths, _buildTicks / (double)Stopwatch.Frequency, _replayed));
+                    }
                 }
             }
             result.Seconds = watch.Elapsed.TotalSeconds;
@@ -102,7 +115,8 @@ namespace LevelAgent
             int worst = 0, worstX = 0;
             foreach (var kv in _deathAt) if (kv.Value > worst) { worst = kv.Value; worstX = kv.Key; }
             string deaths = _deaths == 0 ? "no deaths" : string.Format(inv, "{0} deaths, most near x {1}", _deaths, worstX);
-            return string.Format(inv, "budget of {0:0} s spent: {1}; {2}; {3} places reached", BudgetSeconds, where, deaths, _list.Count);
+            string boss = _leastBossHp > 0 && _leastBossHp < int.MaxValue ? string.Format(inv, "; the boss never had fewer than {0} hits left", _leastBossHp) : "";
+            return string.Format(inv, "budget of {0:0} s spent: {1}; {2}; {3} places reached{4}", BudgetSeconds, where, deaths, _list.Count, boss);
         }
 
         private readonly List<string> _roomNames = new List<string>();
@@ -113,7 +127,7 @@ namespace LevelAgent
         {
             if (_list.Count == 1) return _list[0];
             double total = 0;
-            const double Temperature = 3.0;
+            const double Temperature = 6.0;        // units of progress that make a cell e times less likely
             var w = _weights;
             w.Clear();
             bool anyCell = _rng.NextDouble() < 0.15;
@@ -152,6 +166,7 @@ namespace LevelAgent
             _builds++;
             for (int f = 0; f < c.Frame; f++) p.Step(c.Inputs[f]);
             _frames += c.Frame;
+            _replayed += c.Frame;
             return p;
         }
 
@@ -159,7 +174,8 @@ namespace LevelAgent
         {
             var p = At(from);
             int start = p.Frame;
-            var inputs = new byte[Math.Min(MaxFrames, start + MaxSegments * 40 + 600)];
+            var inputs = new byte[Math.Min(Math.Min(MaxFrames, _winBound - 1), start + MaxSegments * 40 + 600)];
+            if (start >= inputs.Length) return null;
             Array.Copy(from.Inputs, inputs, start);
             var pending = new List<(long key, int frame, double progress)>();
             int segments = 1 + _rng.Next(MaxSegments);
@@ -226,6 +242,7 @@ namespace LevelAgent
                 _list.Add(c);
                 SetPlace(c, key);
                 if (progress > _bestProgress) { _bestProgress = progress; _best = c; }
+                _leastBossHp = Math.Min(_leastBossHp, (int)((key >> 4) & 0xFF));
             }
             if (p.Ended) { _live = null; return null; }
             _live = p;
@@ -274,14 +291,25 @@ namespace LevelAgent
             else
             {
                 if (_target.Room != null) score += 2000;
-                var finish = g.Map.FinishObject;
-                goalX = finish != null && finish.ActiveInHierarchy ? finish.Transform.Position.X : g.Map.Width * g.Map.CellSize;
+                goalX = GoalX(p);
             }
             score -= Math.Abs(goalX - pos.X);
             score -= 3.0 * p.BossHp;
             if (g.Player.IsBig) score += 1.0;
             if (g.Player.CanAttack) score += 1.0;
             return score;
+        }
+
+        // the flag or the key, whichever the map has; else a boss; else the map's far end
+        private static float GoalX(Playthrough p)
+        {
+            var map = p.Game.Map;
+            var finish = map.FinishObject;
+            if (finish != null && finish.ActiveInHierarchy) return finish.Transform.Position.X;
+            var key = map.GameKeyObject;
+            if (key != null && key.ActiveInHierarchy) return key.Transform.Position.X;
+            var boss = p.BossX;
+            return float.IsNaN(boss) ? map.Width * map.CellSize : boss;
         }
 
         private static float RoomPipeX(Playthrough p, float x)

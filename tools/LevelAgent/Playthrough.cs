@@ -42,7 +42,14 @@ namespace LevelAgent
         }
 
         public bool Won => WinFrame >= 0 && (Target.Room == null || RoomVisited);
-        public bool Ended => WinFrame >= 0 || Deaths > 0;
+        public bool Ended => WinFrame >= 0 || Deaths > 0 || FellOut;
+
+        /// The hero in play far below the map's floor: nothing there can lead anywhere (an empty
+        /// level has no kill zone to end his fall). Out of play he may fall on: a third-mode finish
+        /// drops him out of the map before its panel.
+        public bool FellOut => Game.Player.IsPlaying && Game.Player.PlayerTransform.Position.Y < -Game.Map.Height * Game.Map.CellSize - FallMargin;
+
+        public const float FallMargin = 10f;
 
         /// The map being played ("Maps/level1_1"), and its index among the maps met in this run.
         public string Room => _room;
@@ -73,6 +80,19 @@ namespace LevelAgent
             if (Target.Room != null && _room == Target.Room) RoomVisited = true;
             _bosses.Clear();
             Game.Map.GameMapTransform.GameObject.GetComponentsInChildren(_bosses, true);
+        }
+
+        /// Where the first boss still standing is, or NaN.
+        public float BossX
+        {
+            get
+            {
+                for (int i = 0; i < _bosses.Count; i++)
+                    if (_bosses[i].GameObject.ActiveInHierarchy) return _bosses[i].Transform.Position.X;
+                var shot = BossScripts.Instance;
+                if (shot != null && shot.GameObject.ActiveInHierarchy) return shot.TransformMonster.Position.X;
+                return float.NaN;
+            }
         }
 
         /// Hits the bosses of the room still take (the stomped and the shot kind).
