@@ -47,6 +47,7 @@ namespace Game.Tests.Desktop
             var hero = s.GetProperty("hero");
             Assert.True(hero.GetProperty("active").GetBoolean());
             Assert.False(hero.GetProperty("big").GetBoolean());
+            Assert.Equal(0, s.GetProperty("wins").GetInt32()); // no stage-complete panel in two seconds
             foreach (var key in new[] { "page", "world", "level", "score", "coins", "lives", "pools", "log" })
                 Assert.True(s.TryGetProperty(key, out _), key);
         }

@@ -38,7 +38,6 @@ namespace LevelAgent.Tests
         [InlineData("--budget x --all")]
         [InlineData("--jobs 0 --all")]
         [InlineData("--all --map Maps/level1_1")]
-        [InlineData("--update --check --all")]
         [InlineData("--world 1 --level 1")]
         [InlineData("--mode 2")]
         [InlineData("--frobnicate")]

@@ -22,7 +22,7 @@ namespace LevelAgent
             "  --map RES     a map resource: Maps/level1_1, Maps/level100_3, OtherMaps/level7, Maps/level1_1_bonus\n" +
             "  --all         every shipped map\n" +
             "  --update      write content/Replays/<RES>.txt and the level's entry in content/Replays/par.json\n" +
-            "  --check       play the stored replays and check their win frame and state hashes\n" +
+            "  --check       play the stored replays and check their win frame and state hashes (after --update: the new ones)\n" +
             "  --budget S    search time per level (default 60)\n" +
             "  --jobs N      levels searched at once, one process each (default: the machine's cores)";
 
@@ -71,7 +71,6 @@ namespace LevelAgent
                 if ((o.World.HasValue || o.Level.HasValue) && !o.Mode.HasValue) throw new FormatException("--world and --level need --mode");
                 if (o.Mode.HasValue && !o.Level.HasValue) throw new FormatException("--mode needs --level");
                 if (o.Mode == 1 && !o.World.HasValue) o.World = 1;
-                if (o.Update && o.Check) throw new FormatException("--update records the replays again and --check checks them: give one");
             }
             catch (FormatException e)
             {

@@ -18,7 +18,13 @@ namespace LevelAgent
         public static Result Run(LevelTarget target, double budget, int seed, IReadOnlyList<string> content, Action<long> progress, Action<string> verbose = null)
         {
             var search = new LevelSearch(target) { BudgetSeconds = budget, Seed = seed, Content = content, Progress = progress, Verbose = verbose };
-            var r = new Result { Search = search.Run() };
+            Result r;
+            try { r = new Result { Search = search.Run() }; }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // a level that makes the game throw is lost, with the fault, and the other levels go on
+                return new Result { Search = new SearchResult { Resource = target.Resource, Stopped = "the game threw " + e.GetType().Name + ": " + e.Message } };
+            }
             if (!r.Search.Won) return r;
             string script = ReplayFile.ScriptOf(r.Search.Inputs);
             var run = ReplayPlayer.Play(target, script, r.Search.WinFrame + 600, content);

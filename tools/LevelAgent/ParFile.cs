@@ -10,6 +10,20 @@ namespace LevelAgent
     {
         public static string PathOf(string replaysDir) => Path.Combine(replaysDir, "par.json");
 
+        /// The search seconds of each level's last recording (none for a level never recorded).
+        public static Dictionary<string, double> SearchSeconds(string replaysDir)
+        {
+            var d = new Dictionary<string, double>();
+            try
+            {
+                if (File.Exists(PathOf(replaysDir)) && JsonNode.Parse(File.ReadAllText(PathOf(replaysDir))) is JsonObject o)
+                    foreach (var kv in o)
+                        if (kv.Value is JsonObject e && e["search_seconds"] is JsonValue v && v.TryGetValue(out double sec)) d[kv.Key] = sec;
+            }
+            catch (JsonException) { }
+            return d;
+        }
+
         /// Sets the entries of these results, keeping the other levels' entries.
         public static void Update(string replaysDir, IEnumerable<SearchResult> results)
         {

@@ -69,7 +69,11 @@ namespace LevelAgent
             // a map of an overlay folder keeps its replay in that folder, next to it
             foreach (var c in content)
                 if (targets.Count == 1 && File.Exists(Path.Combine(c, targets[0].Resource + ".json"))) replays = Path.Combine(c, "Replays");
-            return o.Check ? Check(targets, replays, content) : Search(o, targets, replays, content);
+            if (o.Check && !o.Update) return Check(targets, replays, content);
+            int searched = Search(o, targets, replays, content);
+            // --update --check: what was just written is played back as the test will
+            if (o.Check) return Math.Max(searched, Check(targets, replays, content));
+            return searched;
         }
 
         private static int Check(List<LevelTarget> targets, string replays, List<string> content)
@@ -105,7 +109,14 @@ namespace LevelAgent
                     results.Add(r);
                 }
             }
-            else results.AddRange(new WorkerPool(o, content).Run(targets, Print));
+            else
+            {
+                // the longest searches first, so that the last ones running are short; new levels first of all
+                var last = ParFile.SearchSeconds(replays);
+                var order = new List<LevelTarget>(targets);
+                order.Sort((a, b) => Seconds(last, b).CompareTo(Seconds(last, a)));
+                results.AddRange(new WorkerPool(o, content).Run(order, Print));
+            }
 
             int won = 0;
             long frames = 0;
@@ -149,6 +160,9 @@ namespace LevelAgent
             }
             return won == results.Count ? 0 : 1;
         }
+
+        private static double Seconds(Dictionary<string, double> last, LevelTarget t) =>
+            last.TryGetValue(t.Resource, out double s) ? s : double.MaxValue;
 
         private static readonly object PrintLock = new object();
 

@@ -28,6 +28,7 @@ namespace LevelAgent
                 var b = run.Hashes[i];
                 if (a.Second != b.Second || a.Hash != b.Hash)
                     return $"{resource}: play differs at second {a.Second} (frame {a.Second * 60}): stored {a.Text}; now {b.Text}"
+                        + (a.Text == b.Text ? " (the printed values agree: an object's position or a value finer than printed differs)" : "")
                         + (run.WinFrame < 0 ? "; no win within 10 s after the stored one" : $"; won at frame {run.WinFrame}, stored {stored.WinFrame}");
             }
             if (run.WinFrame != stored.WinFrame)

@@ -116,6 +116,9 @@ namespace LevelAgent
             if (result != null) return LevelJob.FromJson(result);
             string why;
             lock (errors) why = errors.ToString().Trim();
+            // the first lines say what it was; a stack trace would bury the other levels' lines
+            var lines = why.Split('\n');
+            if (lines.Length > 3) why = string.Join(" | ", lines, 0, 3).Replace("\r", "") + " ...";
             return new LevelJob.Result
             {
                 Search = new SearchResult { Resource = t.Resource, Stopped = "the worker failed: " + (why.Length > 0 ? why : "no result") },

@@ -2,180 +2,70 @@ using Game.Level;
 
 namespace OtherMapGen
 {
-    /// Level 1 of the third mode, grassland: every object layer of the format at work, left to right —
-    /// blocks and a walker, a shuttle over a pit, spikes, a saw and a spring, a lift, falling and
-    /// crumbling steps, a zigzag climb, two swinging platforms, pipes, and the skeleton's arena.
+    /// Lv 1, laid by hand as the mode's first lesson, grassland: run, hop a step, strike a row of
+    /// blocks (one hides a mushroom), jump a small pit and a wider one, stomp one worm, take the pipe
+    /// down into the hidden room and back, climb the stairs and touch the flag. Nothing in it needs
+    /// timing; every gap is well short of a jump.
     public static class Level1
     {
-        // tile indices of TILES.md
-        private const int Top = 0, Fill = 1, TopLeft = 2, TopRight = 3, Left = 4, Right = 5, LedgeL = 11, LedgeM = 12, LedgeR = 13,
-            Hard = 16, PipeTL = 17, PipeTR = 18, PipeBL = 19, PipeBR = 20, WaterTop = 21, WaterFill = 22, Spikes = 25,
-            BushL = 27, BushM = 28, BushR = 29, Tuft = 30, Flower = 31, Rock = 32, Fence = 33, Sign = 34,
-            CloudL = 35, CloudM = 36, CloudR = 37, Trunk = 38, CrownL = 39, CrownM = 40, CrownR = 41,
-            Column = 43, ColumnTop = 42, ColumnBase = 44, BackBrick = 59, Torch = 52, Skull = 62;
+        public static OtherLevel Build() => Plan().Build();
 
-        public const int Width = 124, Height = 23, Floor = 20;
-
-        public static OtherLevel Build()
+        public static Course Plan()
         {
-            var l = new OtherLevel(Width, Height, "tiles1", new[]
-            {
-                GameMap.LayerPhysics, GameMap.LayerTrap, GameMap.LayerPlayer, GameMap.LayerCoins, GameMap.LayerBonusBlocks,
-                GameMap.LayerHiddenBlocks, GameMap.LayerDestroyableBlocks, GameMap.LayerStandDestroyBlocks, GameMap.LayerEnemies,
-                GameMap.LayerEnemiesObstacles, GameMap.LayerTrampoline, GameMap.LayerPlatformHorizontal, GameMap.LayerPlatformVertical,
-                GameMap.LayerPlatformVerticalMultiple, GameMap.LayerPlatformZigzag, GameMap.LayerPlatformGravity,
-                GameMap.LayerPlatformMotor, GameMap.LayerPlatformMotorBig, GameMap.LayerHiddenBonusLevel, GameMap.LayerFinish,
-            });
+            var k = new Course(Theme.For("tiles1"), new Rng(1), bonusRoom: true);
+            int f = k.Floor;
 
-            Sky(l);
-            Ground(l, 0, 24);
-            l.Add(GameMap.LayerPlayer, Floor - 2, 2);
-            l.Add(GameMap.LayerPlayer, Floor - 2, 3); // the last start wins
-            Scenery(l, 4, BushL, BushM, BushR);
-            l.Tile(l.Front, Floor - 1, 8, Sign);
-            for (int c = 6; c <= 10; c++) l.Add(GameMap.LayerCoins, 16, c);
-            l.Add(GameMap.LayerBonusBlocks, 15, 12, ("1", "coin"));
-            l.Add(GameMap.LayerDestroyableBlocks, 15, 13);
-            l.Add(GameMap.LayerBonusBlocks, 15, 14, ("1", "mush"));
-            l.Add(GameMap.LayerDestroyableBlocks, 15, 15);
-            l.Add(GameMap.LayerHiddenBlocks, 15, 16, ("1", "coin"));
-            l.Add(GameMap.LayerBonusBlocks, 11, 14, ("1", "star"));
-            l.Add(GameMap.LayerHiddenBlocks, 11, 18, ("1", "mush"));
-            l.Add(GameMap.LayerEnemiesObstacles, Floor - 1, 11);
-            l.Add(GameMap.LayerEnemiesObstacles, Floor - 1, 23);
-            l.Add(GameMap.LayerEnemies, Floor - 1, 20, ("1", "worm"));
-            Tree(l, 22);
+            // run right
+            SetPieces.Start(k);
+            k.Tile(Course.FrontLayer, f - 1, 7, Tiles.Sign);
+            for (int c = 10; c <= 14; c++) k.Add(GameMap.LayerCoins, f - 2, c);
+            k.Ground(8);
 
-            // a pit of water with a shuttle over it
-            Water(l, 25, 36);
-            l.Add(GameMap.LayerPlatformHorizontal, Floor - 1, 26);
-            for (int c = 27; c <= 35; c += 2) l.Add(GameMap.LayerCoins, 16, c);
+            // a step up and down: a hop
+            k.Ground(6, f - 1);
+            k.Ground(4);
 
-            Ground(l, 37, 52);
-            l.Box(GameMap.LayerTrap, Floor - 1, 42, 1, 2);
-            l.Tile(l.Front, Floor - 1, 42, Spikes);
-            l.Tile(l.Front, Floor - 1, 43, Spikes);
-            l.Add(GameMap.LayerEnemies, 16, 47, ("1", "saw"));
-            l.Add(GameMap.LayerEnemies, Floor - 1, 49, ("1", "frog"));
-            l.Add(GameMap.LayerEnemiesObstacles, Floor - 1, 44);
-            l.Add(GameMap.LayerTrampoline, Floor - 1, 51);
-            l.Tile(l.Front, Floor - 1, 38, Fence);
-            l.Tile(l.Front, Floor - 1, 45, Flower);
+            // blocks from below: coin, brick, mushroom, brick, and a hidden coin past the row
+            int b = k.X + 3;
+            k.Ground(12);
+            k.Add(GameMap.LayerBonusBlocks, f - 5, b, ("1", "coin"));
+            k.Add(GameMap.LayerDestroyableBlocks, f - 5, b + 1);
+            k.Add(GameMap.LayerBonusBlocks, f - 5, b + 2, ("1", "mush"));
+            k.Add(GameMap.LayerDestroyableBlocks, f - 5, b + 3);
+            k.Add(GameMap.LayerBonusBlocks, f - 5, b + 4, ("1", "coin"));
+            k.Add(GameMap.LayerHiddenBlocks, f - 5, b + 7, ("1", "coin"));
+            for (int c = b; c <= b + 4; c++) k.Add(GameMap.LayerCoins, f - 7, c);
+            SetPieces.Decor(k, b - 2, k.X - 1);
 
-            // a lift, falling and crumbling steps over the second pit
-            Water(l, 53, 66);
-            l.Add(GameMap.LayerPlatformVertical, Floor, 54);
-            l.Add(GameMap.LayerPlatformGravity, 14, 57);
-            l.Add(GameMap.LayerPlatformGravity, 14, 60);
-            for (int c = 62; c <= 64; c++) l.Add(GameMap.LayerStandDestroyBlocks, 15, c);
-            l.Add(GameMap.LayerPlatformVerticalMultiple, Floor, 65);
-            for (int c = 57; c <= 61; c++) l.Add(GameMap.LayerCoins, 12, c);
+            // two pits, 2 and 3 wide
+            SetPieces.Pit(k, 0, 2);
+            k.Ground(4);
+            SetPieces.Pit(k, 0, 3);
 
-            Ground(l, 67, 78);
-            l.Add(GameMap.LayerPlatformZigzag, Floor - 1, 70);
-            Ledge(l, 5, 74, 78);
-            for (int c = 75; c <= 78; c++) l.Add(GameMap.LayerCoins, 3, c);
-            l.Add(GameMap.LayerEnemies, Floor - 1, 76, ("1", "snail"));
-            l.Add(GameMap.LayerEnemiesObstacles, Floor - 1, 72);
-            Scenery(l, 68, BushL, BushM, BushR);
+            // one worm between the markers it turns at
+            int w = k.X;
+            k.Ground(14);
+            k.Add(GameMap.LayerEnemiesObstacles, f - 1, w);
+            k.Add(GameMap.LayerEnemiesObstacles, f - 1, w + 13);
+            k.Add(GameMap.LayerEnemies, f - 1, w + 9, ("1", "worm"));
+            SetPieces.Decor(k, w + 1, k.X - 2);
 
-            // two swinging platforms over the last pit
-            Water(l, 79, 95);
-            l.Add(GameMap.LayerPlatformMotor, Floor - 1, 83);
-            l.Add(GameMap.LayerPlatformMotorBig, 17, 91);
-            l.Add(GameMap.LayerEnemies, 13, 87, ("1", "chain"));
+            // down the pipe into the room above and back out
+            k.Tile(Course.FrontLayer, f - 1, k.X + 1, Tiles.Sign);
+            SetPieces.BonusPipe(k, 0);
+            k.Ground(4);
 
-            Ground(l, 96, Width - 1);
-            Pipe(l, 97, ("1", "enter"));
-            Pipe(l, 100, ("1", "exit"));
-            l.Add(GameMap.LayerHiddenBonusLevel, 2, 60, ("1", "spawn"));
-            l.Add(GameMap.LayerHiddenBonusLevel, Floor - 1, 118, ("1", "fall"));
+            // stairs up, a plateau, stairs down
+            for (int i = 1; i <= 3; i++) k.Ground(2, f - i);
+            int p = k.X;
+            k.Ground(4, f - 3);
+            for (int c = p; c < k.X; c++) k.Add(GameMap.LayerCoins, f - 5, c);
+            for (int i = 2; i >= 1; i--) k.Ground(2, f - i);
+            k.Ground(3);
 
-            // the arena: walls the skeleton turns at, the flag behind it
-            Wall(l, 103);
-            Wall(l, 119);
-            for (int c = 104; c <= 118; c++)
-                for (int r = 15; r < Floor; r++) l.Tile(l.Back, r, c, BackBrick);
-            l.Tile(l.Front, Floor - 1, 106, Skull);
-            l.Tile(l.Front, Floor - 2, 116, Torch);
-            l.Add(GameMap.LayerEnemies, Floor - 2, 111, ("1", "skeleton"), ("2", "1"));
-            l.Add(GameMap.LayerFinish, Floor - 2, 121);
-            return l;
-        }
-
-        private static void Sky(OtherLevel l)
-        {
-            for (int c = 3; c < Width - 4; c += 11)
-            {
-                int r = 2 + c % 4;
-                l.Tile(l.Back, r, c, CloudL);
-                l.Tile(l.Back, r, c + 1, CloudM);
-                l.Tile(l.Back, r, c + 2, CloudR);
-            }
-        }
-
-        private static void Ground(OtherLevel l, int c0, int c1)
-        {
-            for (int c = c0; c <= c1; c++)
-            {
-                l.Tile(l.Ground, Floor, c, c == c0 && c0 > 0 ? TopLeft : c == c1 && c1 < Width - 1 ? TopRight : Top);
-                for (int r = Floor + 1; r < Height; r++)
-                    l.Tile(l.Ground, r, c, c == c0 && c0 > 0 ? Left : c == c1 && c1 < Width - 1 ? Right : Fill);
-            }
-            l.Box(GameMap.LayerPhysics, Floor, c0, Height - Floor, c1 - c0 + 1);
-            for (int c = c0 + 2; c < c1; c += 5) l.Tile(l.Front, Floor - 1, c, c % 3 == 0 ? Rock : Tuft);
-        }
-
-        private static void Ledge(OtherLevel l, int row, int c0, int c1)
-        {
-            for (int c = c0; c <= c1; c++) l.Tile(l.Ground, row, c, c == c0 ? LedgeL : c == c1 ? LedgeR : LedgeM);
-            l.Box(GameMap.LayerPhysics, row, c0, 1, c1 - c0 + 1);
-        }
-
-        // a pit with water at the bottom; falling in ends at the kill zone below the map
-        private static void Water(OtherLevel l, int c0, int c1)
-        {
-            for (int c = c0; c <= c1; c++)
-            {
-                l.Tile(l.Back, Height - 2, c, WaterTop);
-                l.Tile(l.Back, Height - 1, c, WaterFill);
-            }
-        }
-
-        private static void Scenery(OtherLevel l, int c, int a, int b, int d)
-        {
-            l.Tile(l.Back, Floor - 1, c, a);
-            l.Tile(l.Back, Floor - 1, c + 1, b);
-            l.Tile(l.Back, Floor - 1, c + 2, d);
-        }
-
-        private static void Tree(OtherLevel l, int c)
-        {
-            l.Tile(l.Back, Floor - 1, c, Trunk);
-            l.Tile(l.Back, Floor - 2, c, Trunk);
-            l.Tile(l.Back, Floor - 3, c - 1, CrownL);
-            l.Tile(l.Back, Floor - 3, c, CrownM);
-            l.Tile(l.Back, Floor - 3, c + 1, CrownR);
-        }
-
-        // two cells wide, two tall, standing on the floor; the pipe object marks its mouth
-        private static void Pipe(OtherLevel l, int c, (string, string) kind)
-        {
-            l.Tile(l.Ground, Floor - 2, c, PipeTL);
-            l.Tile(l.Ground, Floor - 2, c + 1, PipeTR);
-            l.Tile(l.Ground, Floor - 1, c, PipeBL);
-            l.Tile(l.Ground, Floor - 1, c + 1, PipeBR);
-            l.Box(GameMap.LayerPhysics, Floor - 2, c, 2, 2);
-            l.Add(GameMap.LayerHiddenBonusLevel, Floor - 3, c, kind);
-        }
-
-        private static void Wall(OtherLevel l, int c)
-        {
-            l.Tile(l.Ground, Floor - 4, c, ColumnTop);
-            l.Tile(l.Ground, Floor - 3, c, Column);
-            l.Tile(l.Ground, Floor - 2, c, Column);
-            l.Tile(l.Ground, Floor - 1, c, ColumnBase);
-            l.Box(GameMap.LayerPhysics, Floor - 4, c, 4, 1);
+            SetPieces.Finish(k);
+            SetPieces.Sky(k);
+            return k;
         }
     }
 }

@@ -1,20 +1,30 @@
 using System;
+using System.Diagnostics;
+using System.Globalization;
 using System.IO;
 
 namespace OtherMapGen
 {
-    /// Writes the third mode's levels as Tiled maps. Usage: dotnet run --project tools/OtherMapGen -- [--out CONTENT_DIR]
+    /// Writes the third mode's 80 levels as Tiled maps, OtherMaps/level{N}.json.
+    /// Usage: dotnet run --project tools/OtherMapGen -- [--out CONTENT_DIR] [--seed N] [--list]
+    /// The same seed always writes the same bytes; the content check runs it with the default seed.
     internal static class Program
     {
+        private const string Usage = "usage: OtherMapGen [--out CONTENT_DIR] [--seed N] [--list]";
+
         private static int Main(string[] args)
         {
             string outDir = null;
+            ulong seed = Levels.DefaultSeed;
+            bool list = false;
             for (int i = 0; i < args.Length; i++)
             {
                 if (args[i] == "--out" && i + 1 < args.Length) outDir = args[++i];
+                else if (args[i] == "--seed" && i + 1 < args.Length && ulong.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out seed)) i++;
+                else if (args[i] == "--list") list = true;
                 else
                 {
-                    Console.Error.WriteLine($"OtherMapGen: unknown argument '{args[i]}' (usage: OtherMapGen [--out CONTENT_DIR])");
+                    Console.Error.WriteLine($"OtherMapGen: unknown or incomplete argument '{args[i]}' ({Usage})");
                     return 2;
                 }
             }
@@ -30,9 +40,15 @@ namespace OtherMapGen
             }
             string dir = Path.Combine(outDir, "OtherMaps");
             Directory.CreateDirectory(dir);
-            string file = Path.Combine(dir, "level1.json");
-            File.WriteAllText(file, TiledJson.Write(Level1.Build()));
-            Console.WriteLine($"OtherMaps/level1.json -> {file}");
+            var watch = Stopwatch.StartNew();
+            for (int n = 1; n <= Levels.Count; n++)
+            {
+                var plan = Levels.Plan(n, seed);
+                var level = plan.Build();
+                File.WriteAllText(Path.Combine(dir, $"level{n}.json"), TiledJson.Write(level));
+                if (list) Console.WriteLine($"level{n}: {level.Sheet} {level.Width}x{level.Height} {string.Join(", ", plan.Pieces)}");
+            }
+            Console.WriteLine($"OtherMaps/level1..{Levels.Count}.json -> {dir} ({watch.ElapsedMilliseconds} ms)");
             return 0;
         }
 
