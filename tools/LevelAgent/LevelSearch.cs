@@ -11,8 +11,8 @@ namespace LevelAgent
     /// (hold Right, Left or nothing, jumps of several hold lengths, Down, fire), up to 128 of them
     /// or until the hero dies: a few long runs find more than many short ones. Every
     /// place passed is kept as a cell with the shortest input that reached it; runs that die drop
-    /// the last half second before the death. Cells further towards the goal are chosen more often,
-    /// cells chosen often less often. Seeded, so the same level and budget search the same way.
+    /// the last half second before the death. Cells further towards the goal (once a win is known:
+    /// and reached sooner) are chosen more often, cells chosen often less often. Seeded, so the same level and budget search the same way.
     public sealed class LevelSearch
     {
         public const int MaxSegments = 128;     // a run goes on until it dies, mostly: long runs find more than many short ones
@@ -21,6 +21,10 @@ namespace LevelAgent
         public const int DeathMargin = 30;       // frames before a death whose cells are not kept
         public const int MaxFrames = 60 * 400;   // longer than any level's clock
         public const int MinShorteningRuns = 20;
+        // once a win is known, a place reached a second later counts as a unit less progress, so
+        // that the runs after it look for a shorter win; before, time counts for nothing (a level
+        // may want the hero to wait or go back)
+        public const double TimeWeight = 1.0;
 
         public double BudgetSeconds = 60;
         public int Seed = 1;
@@ -111,7 +115,7 @@ namespace LevelAgent
         {
             var inv = CultureInfo.InvariantCulture;
             string where = _best == null ? "never left the start"
-                : string.Format(inv, "furthest at x {0:0.0}, y {1:0.0} in {2} (frame {3})", _best.X, _best.Y, RoomName(_best.Room), _best.Frame);
+                : string.Format(inv, "best place at x {0:0.0}, y {1:0.0} in {2} (frame {3})", _best.X, _best.Y, RoomName(_best.Room), _best.Frame);
             int worst = 0, worstX = 0;
             foreach (var kv in _deathAt) if (kv.Value > worst) { worst = kv.Value; worstX = kv.Key; }
             string deaths = _deaths == 0 ? "no deaths" : string.Format(inv, "{0} deaths, most near x {1}", _deaths, worstX);
@@ -131,10 +135,15 @@ namespace LevelAgent
             var w = _weights;
             w.Clear();
             bool anyCell = _rng.NextDouble() < 0.15;
+            double timeWeight = _winBound < int.MaxValue ? TimeWeight / 60.0 : 0.0;
+            double best = double.NegativeInfinity;
+            if (timeWeight > 0)
+                for (int i = 0; i < _list.Count; i++) best = Math.Max(best, _list[i].Progress - timeWeight * _list[i].Frame);
+            else best = _bestProgress;
             for (int i = 0; i < _list.Count; i++)
             {
                 var c = _list[i];
-                double a = anyCell ? 1.0 : Math.Exp((c.Progress - _bestProgress) / Temperature);
+                double a = anyCell ? 1.0 : Math.Exp((c.Progress - timeWeight * c.Frame - best) / Temperature);
                 double v = a / Math.Sqrt(1 + c.Chosen);
                 w.Add(v);
                 total += v;

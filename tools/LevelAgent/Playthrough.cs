@@ -37,8 +37,7 @@ namespace LevelAgent
             foreach (var c in content) { args.Add("--content"); args.Add(c); }
             var cl = CommandLine.Parse(args.ToArray(), out string error);
             if (cl == null) throw new ArgumentException(error);
-            var log = new Log();
-            Game = GameScene.Build(RunSetup.Options(cl, log));
+            Game = GameScene.Build(Repository.Options(cl));
         }
 
         public bool Won => WinFrame >= 0 && (Target.Room == null || RoomVisited);

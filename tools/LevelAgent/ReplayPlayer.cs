@@ -26,7 +26,7 @@ namespace LevelAgent
             foreach (var c in content) { args.Add("--content"); args.Add(c); }
             var cl = CommandLine.Parse(args.ToArray(), out string error);
             if (cl == null) throw new System.ArgumentException(error);
-            var game = GameScene.Build(RunSetup.Options(cl, new Log()));
+            var game = GameScene.Build(Repository.Options(cl));
             var input = InputScript.Parse(script);
             var o = new Outcome { Game = game };
             for (int f = 0; f < maxFrames; f++)
