@@ -161,7 +161,7 @@ namespace Game.Level
             string text = _mapCache.Text(Scene.Resources, fileName, out string readError);
             if (text == null)
             {
-                _mapMissing = true;
+                _mapMissing = readError == null; // a file that is there but cannot be read is not missing
                 Scene.Log.Write(readError == null ? $"Err: map {fileName} not found" : $"Err: map {fileName}: " + TiledMapReader.Cap(readError));
                 return null;
             }

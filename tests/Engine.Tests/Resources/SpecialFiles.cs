@@ -40,6 +40,22 @@ namespace Engine.Tests.Resources
             return false;
         }
 
+        /// A link at path to a zero device of the test's own (the numbers of /dev/zero, in a folder of
+        /// its own), never the system's; where no node can be made, the link leads to a pipe.
+        public static void ZeroLink(string path)
+        {
+            string node = Path.Combine(Folder("device"), "zero");
+            bool made = false;
+            if (IsRoot)
+            {
+                using var p = Process.Start(new ProcessStartInfo("mknod", $"-m 666 {node} c 1 5") { UseShellExecute = false, RedirectStandardError = true });
+                p.WaitForExit();
+                made = p.ExitCode == 0;
+            }
+            if (!made) Fifo(node);
+            File.CreateSymbolicLink(path, node);
+        }
+
         /// A file that reports gigabytes and holds none.
         public static void Sparse(string path, long bytes)
         {
@@ -47,7 +63,7 @@ namespace Engine.Tests.Resources
             f.SetLength(bytes);
         }
 
-        /// Makes path one of the kinds the tests try: "fifo", "dev-zero" (a link to /dev/zero),
+        /// Makes path one of the kinds the tests try: "fifo", "dev-zero" (a link to a zero device of the test's own),
         /// "sparse" (3 GB reported), "folder"; "text" writes the text given.
         public static void Make(string kind, string path, string text = "{}")
         {
@@ -55,7 +71,7 @@ namespace Engine.Tests.Resources
             switch (kind)
             {
                 case "fifo": Fifo(path); break;
-                case "dev-zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+                case "dev-zero": ZeroLink(path); break;
                 case "sparse": Sparse(path, 3L << 30); break;
                 case "folder": Directory.CreateDirectory(path); break;
                 default: File.WriteAllText(path, text); break;

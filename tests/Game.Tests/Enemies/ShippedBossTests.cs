@@ -5,30 +5,37 @@ using Game.Enemies;
 
 namespace Game.Tests.Enemies
 {
-    /// The boss of the shipped level 1-4 fights in its hall under the castle ceiling, and falls to
-    /// the hero's shots or to his stomps.
+    /// The boss of the shipped level 1-4 fights in its arena, open to the sky at the end of the
+    /// keep, never leaving the map, and falls to the hero's shots or to his stomps.
     public class ShippedBossTests
     {
         private const float Cell = 0.56f;
-        private const float FloorTop = -11 * Cell + 0.5f * Cell;   // the hall's floor, rows 11-12
-        private const float CeilingBottom = -1 * Cell - 0.5f * Cell; // the ceiling, rows 0-1
+        private const float FloorTop = -11 * Cell + 0.5f * Cell;   // the arena's floor, rows 11-12
+        private const float MapTop = 0.5f * Cell;                   // no ceiling over the arena: the map's top
 
         private static GameScene Hall(float dt)
         {
             var g = TestGame.Create();
             g.Map.LoadMap1(1, 4);
-            Assert.True(BossScripts.Instance.GameObject.ActiveSelf);
-            // the hero has walked into the hall, eight cells short of the boss
-            g.Player.PlayerTransform.Position = new Vector3(44 * Cell, FloorTop + 0.05f, 0f);
+            var boss = BossScripts.Instance;
+            Assert.True(boss.GameObject.ActiveSelf);
+            // the hero has walked into the arena, eight cells short of the boss
+            float x = boss.Transform.Position.X - 8 * Cell;
+            Assert.True(x > 72 * Cell, "the boss stands in the arena past the last hall");
+            g.Player.PlayerTransform.Position = new Vector3(x, FloorTop + 0.05f, 0f);
             g.Player.PlayerRigid.Velocity = Vector2.Zero;
             TestGame.Run(g, 0.3f, dt);
             return g;
         }
 
-        private static void AssertInHall(BossScripts boss)
+        private static void AssertInArena(GameScene g, BossScripts boss)
         {
             var p = boss.Transform.Position;
-            Assert.InRange(p.Y, FloorTop - 0.02f, CeilingBottom - SpecialMonsterValues.BossSize.Y + 0.02f);
+            Assert.InRange(p.Y, FloorTop - 0.02f, MapTop - SpecialMonsterValues.BossSize.Y + 0.02f);
+            // it may hop onto the steps at the arena's door (columns 54-63, their top 57-60), never
+            // over them into the keep, nor through the far wall (column 101)
+            float half = 0.5f * SpecialMonsterValues.BossSize.X;
+            Assert.InRange(p.X, 60.5f * Cell + half - 0.02f, (g.Map.Width - 1.5f) * Cell - half + 0.02f);
         }
 
         [Theory]
@@ -52,7 +59,7 @@ namespace Game.Tests.Enemies
                 bool press = frames % (int)System.MathF.Ceiling(0.25f / dt) == 0;
                 g.Scene.Input.SetKey(Key.RightControl, press);
                 g.Scene.Step(dt);
-                if (boss.GameObject.ActiveSelf) AssertInHall(boss);
+                if (boss.GameObject.ActiveSelf) AssertInArena(g, boss);
             }
             Assert.False(boss.GameObject.ActiveSelf, "the boss is still fighting after 30 s of shots");
             Assert.Equal(3000, g.Manager.Score - score);
@@ -85,7 +92,7 @@ namespace Game.Tests.Enemies
                 }
                 g.Scene.Step(dt);
                 if (boss.Mau < mau || !boss.GameObject.ActiveSelf) stomps++;
-                if (boss.GameObject.ActiveSelf) AssertInHall(boss);
+                if (boss.GameObject.ActiveSelf) AssertInArena(g, boss);
             }
             Assert.False(boss.GameObject.ActiveSelf, "the boss is still fighting");
             Assert.Equal(2, stomps);

@@ -10,9 +10,10 @@ using static Game.Tests.OtherMapFixture;
 
 namespace Game.Tests.Level
 {
-    /// A map, tileset or sheet that is a pipe, a device, a huge sparse file, a file the player may
-    /// not read or a link out of the content folders: one "Err" line naming the map, an empty level,
-    /// the hero active, within a second, in both modes.
+    /// A map, tileset or sheet that is a pipe, a device, a huge sparse file or a link out of the
+    /// content folders: one "Err" line naming the map and an empty level, within a second, in both
+    /// modes; a classic level says so on its panel, with the hero off, and the file is left as it was.
+    /// (A file the player may not read is the executable's run, in the desktop tests.)
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public class HostileFileMapTests
     {
@@ -64,7 +65,12 @@ namespace Game.Tests.Level
             Assert.Contains(other ? "OtherMaps/level2" : "Maps/level8_1", err);
             Assert.True(err.Length < 300, err);
             Assert.Equal(0, g.Map.GameMapTransform.ChildCount);
-            Assert.True(g.Player.GameObject.ActiveSelf);
+            // a classic level that cannot be read is not an empty level to fall through: the panel
+            // says so in the player's words and leads back; the third mode's level is left empty
+            Assert.Equal(!other, g.GamePage.IsMapMissing);
+            Assert.Equal(other, g.Player.GameObject.ActiveSelf);
+            if (!other) Assert.Contains("Level 8-1 could not be loaded: its map is unreadable", g.GamePage.TextMapMissing.Text);
+            Assert.True(File.Exists(file) || kind == "dev-zero", "the special file is left where it was");
         }
 
         [Theory]
@@ -106,55 +112,6 @@ namespace Game.Tests.Level
             var lines = LoadWithin(g, true);
             Assert.Contains("tiles1", Assert.Single(lines, l => l.StartsWith("Err")));
             Assert.Equal(0, g.Map.GameMapTransform.ChildCount);
-        }
-
-        private static string Platformer() => Path.Combine(AppContext.BaseDirectory, "Platformer.dll");
-
-        // an ordinary user's run of the game over an overlay folder of unreadable files
-        [OrdinaryUserTheory]
-        [InlineData("1", "Maps/level8_1.json")]
-        [InlineData("3", "OtherMaps/level2.json")]
-        [InlineData("3", "OtherMaps/tiles1.sheet.json")]
-        [InlineData("3", "OtherMaps/tiles1.png")]
-        public void A_file_the_player_may_not_read_is_refused_in_one_line(string mode, string unreadable)
-        {
-            string dir = SpecialFiles.Folder("unreadable");
-            var files = new Dictionary<string, string>
-            {
-                ["Maps/level8_1.json"] = new MapFixture(10, 13).Floor().Start(10, 1).ToString(),
-                ["OtherMaps/level2.json"] = new OtherMapFixture(10, 6).Floor().ToString(),
-            };
-            foreach (var kv in files)
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(dir, kv.Key)));
-                File.WriteAllText(Path.Combine(dir, kv.Key), kv.Value);
-            }
-            string builtIn = Engine.Resources.ResourceLoader.FindBuiltInContent();
-            foreach (var sheet in new[] { "OtherMaps/tiles1.sheet.json", "OtherMaps/tiles1.png" })
-                File.Copy(Path.Combine(builtIn, sheet), Path.Combine(dir, sheet));
-            SpecialFiles.OpenToAll(dir);
-            File.SetUnixFileMode(Path.Combine(dir, unreadable), UnixFileMode.None);
-            string[] level = mode == "1" ? new[] { "--world", "8", "--level", "1" } : new[] { "--level", "2" };
-            var args = new List<string> { Platformer(), "--headless", "--mode", mode };
-            args.AddRange(level);
-            args.AddRange(new[] { "--content", dir, "--frames", "30", "--stats", "--prefs", "memory" });
-            var (code, output, errors) = SpecialFiles.RunAsUser("dotnet", args.ToArray());
-            Assert.True(code == 0, $"exit {code}: {errors}");
-            using var stats = System.Text.Json.JsonDocument.Parse(output.Trim().Split('\n').Last());
-            var log = stats.RootElement.GetProperty("log").EnumerateArray().Select(e => e.GetString()).ToList();
-            if (unreadable.EndsWith(".png"))
-            {
-                // the header cannot be read: the sheet is refused like a broken one
-                Assert.Single(log, l => l.StartsWith("Err") && l.Contains("tile sheet"));
-            }
-            else
-            {
-                var err = Assert.Single(log, l => l.StartsWith("Err"));
-                Assert.True(err.Contains("permission denied") || err.Contains("tile sheet"), err);
-            }
-            Assert.DoesNotContain("Unhandled", errors);
-            Assert.DoesNotContain("UnauthorizedAccess", output + errors);
-            Assert.True(stats.RootElement.GetProperty("hero").GetProperty("active").GetBoolean());
         }
     }
 }

@@ -36,10 +36,9 @@ namespace Game.Tests.Level
                 if (_g.GamePage.GameCompleteShown > 0) return true;
                 if (hero.IsPlaying && hero.GameObject.ActiveInHierarchy && !hero.IsSlipOn)
                 {
-                    // a hopping monster coming down just ahead: wait for it to go up again, then pass under it
-                    bool hop = hero._isGrounded && _holding == 0 && HopperAhead(hero, hero.PlayerTransform.Position);
-                    bool wait = hop || (_holding == 0 && hero._isGrounded && _waited < MaxWait && FireInTheWay(hero, hero.PlayerTransform.Position));
-                    if (wait && !hop) _waited++;
+                    Track(hero, hero.PlayerTransform.Position);
+                    bool wait = _holding == 0 && hero._isGrounded && _waited < MaxWait && FireInTheWay(hero, hero.PlayerTransform.Position);
+                    if (wait) _waited++;
                     else if (!FireInTheWay(hero, hero.PlayerTransform.Position)) _waited = 0;
                     input.SetKey(Key.Right, !wait);
                     if (wait) { input.SetKey(Key.Space, false); _stuck = 0; }
@@ -95,13 +94,22 @@ namespace Game.Tests.Level
             return hit.Collider == null || hit.Collider.IsTrigger;
         }
 
-        // a monster off the ground, low enough to meet a hero running or jumping under it
-        private bool HopperAhead(Game.Player.PlayerController hero, Vector3 p)
+        // where each monster near the hero was a frame ago, and how far it went since
+        private readonly System.Collections.Generic.Dictionary<Engine.Physics.Collider, (Vector2 At, Vector2 Moved)> _motion =
+            new System.Collections.Generic.Dictionary<Engine.Physics.Collider, (Vector2, Vector2)>();
+
+        private void Track(Game.Player.PlayerController hero, Vector3 p)
         {
-            var c = _g.Scene.Physics.OverlapBox(new Vector2(p.X + 1.4f, p.Y + 1.6f), new Vector2(2.6f, 2.8f), 0f, hero.MonsterMask);
-            if (c == null || c.IsTrigger || !c.GameObject.CompareTag("Monster")) return false;
-            return c.Bounds.Min.Y > p.Y + 0.3f;
+            int n = _g.Scene.Physics.OverlapBoxAll(new Vector2(p.X + 2f, p.Y + 1.5f), new Vector2(10f, 7f), 0f, hero.MonsterMask, _hits);
+            for (int i = 0; i < n; i++)
+            {
+                var c = _hits[i];
+                var at = c.Bounds.Center;
+                _motion[c] = (at, _motion.TryGetValue(c, out var last) ? at - last.At : Vector2.Zero);
+            }
         }
+
+        private Vector2 Moved(Engine.Physics.Collider c) => _motion.TryGetValue(c, out var m) ? m.Moved : Vector2.Zero;
 
         // spikes, fire and bullets are tagged as hurting: "FireRotate" and "GunBullet"
         private int Hazards(Game.Player.PlayerController hero, Vector2 centre, Vector2 size, bool fireOnly = false)
@@ -157,10 +165,22 @@ namespace Game.Tests.Level
             return false;
         }
 
+        // a monster within a full jump ahead; one walking away is jumped only once he has nearly
+        // caught it up, or the jump lands where it has walked to
         private bool MonsterAhead(Game.Player.PlayerController hero, Vector3 p)
         {
-            var c = _g.Scene.Physics.OverlapBox(new Vector2(p.X + 1.6f, p.Y + 0.5f), new Vector2(2.6f, 0.9f), 0f, hero.MonsterMask);
-            return c != null;
+            int n = _g.Scene.Physics.OverlapBoxAll(new Vector2(p.X + 1.6f, p.Y + 0.5f), new Vector2(2.6f, 0.9f), 0f, hero.MonsterMask, _hits);
+            for (int i = 0; i < n; i++)
+            {
+                var c = _hits[i];
+                if (Moved(c).X > 0.001f && c.Bounds.Min.X > p.X + AwayReach) continue;
+                return true;
+            }
+            return false;
         }
+
+        // running at about 4.9 units a second against its 2, a full jump (0.9 s) gains 2.5 units on a
+        // monster walking away: taken this near, it comes down well past it, never just short
+        private const float AwayReach = 1.1f;
     }
 }
