@@ -48,6 +48,7 @@ namespace Game.Level
 
             string name = string.Format(OtherMapPattern, level);
             Playing(name, true);
+            _mapMissing = false;
             var map = ReadOther(name);
             if (map != null)
             {
@@ -55,7 +56,13 @@ namespace Game.Level
                 Height = map.Height;
                 SetCameraBounds(manager);
 
-                BuildOther(map, name);
+                if (!BuildOther(map, name)) map = null;
+            }
+            if (map == null)
+            {
+                // as in the classic loader: never an empty level to fall through, but one line and the way back
+                manager.GamePage.ShowMapMissing($"Level {level} could not be loaded: its map is {(_mapMissing ? "missing" : "unreadable")}");
+                return;
             }
 
             hero.PlayerTransform.SetParent(null, true);
@@ -78,7 +85,7 @@ namespace Game.Level
         }
 
         // a fault while building is the map's fault too: one line, and the level is left empty
-        private void BuildOther(OtherMap map, string name)
+        private bool BuildOther(OtherMap map, string name)
         {
             int colliders = Scene.Physics.ColliderCount;
             string fault;
@@ -103,9 +110,10 @@ namespace Game.Level
             {
                 fault = $"could not be built ({e.GetType().Name}: {e.Message})";
             }
-            if (fault == null) return;
+            if (fault == null) return true;
             Scene.Log.Write($"Err: map {name}: " + TiledMapReader.Cap(fault));
             ResetMap();
+            return false;
         }
 
         /// The background of a third-mode level; levels not in the table keep the one before.
@@ -147,6 +155,7 @@ namespace Game.Level
             string text = _mapCache.Text(Scene.Resources, name, out string readError);
             if (text == null)
             {
+                _mapMissing = readError == null;
                 Scene.Log.Write(readError == null ? $"Err: map {name} not found" : $"Err: map {name}: " + TiledMapReader.Cap(readError));
                 return null;
             }

@@ -67,9 +67,10 @@ namespace Game.Tests.Level
             Assert.Equal(0, g.Map.GameMapTransform.ChildCount);
             // a classic level that cannot be read is not an empty level to fall through: the panel
             // says so in the player's words and leads back; the third mode's level is left empty
-            Assert.Equal(!other, g.GamePage.IsMapMissing);
-            Assert.Equal(other, g.Player.GameObject.ActiveSelf);
-            if (!other) Assert.Contains("Level 8-1 could not be loaded: its map is unreadable", g.GamePage.TextMapMissing.Text);
+            // in every mode: no empty level to fall through, but the panel and the way back
+            Assert.True(g.GamePage.IsMapMissing);
+            Assert.False(g.Player.GameObject.ActiveSelf);
+            Assert.Contains((other ? "Level 2" : "Level 8-1") + " could not be loaded: its map is unreadable", g.GamePage.TextMapMissing.Text);
             Assert.True(File.Exists(file) || kind == "dev-zero", "the special file is left where it was");
         }
 

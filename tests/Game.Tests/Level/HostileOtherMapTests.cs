@@ -38,7 +38,10 @@ namespace Game.Tests.Level
             Assert.True(err.Length <= 240, err);
             Assert.DoesNotContain('\n', err);
             Assert.Equal(0, g.Map.GameMapTransform.ChildCount);
-            Assert.True(g.Player.GameObject.ActiveSelf);
+            // no empty level to fall through: the panel says so and leads back
+            Assert.True(g.GamePage.IsMapMissing);
+            Assert.False(g.Player.GameObject.ActiveSelf);
+            Assert.Contains("Level 2 could not be loaded: its map is unreadable", g.GamePage.TextMapMissing.Text);
             Assert.True(ms < 1000, $"{ms:0} ms");
         }
 

@@ -285,7 +285,9 @@ namespace Game.Tests.Level
             Assert.Single(errs);
             Assert.Contains("OtherMaps/level3", errs[0]);
             Assert.Contains(fault, errs[0]);
-            Assert.True(g.Player.GameObject.ActiveSelf);
+            // and the panel with the way back, never an empty level to fall through
+            Assert.True(g.GamePage.IsMapMissing);
+            Assert.False(g.Player.GameObject.ActiveSelf);
         }
 
         [Fact]
