@@ -125,6 +125,9 @@ namespace MapFuzz
                 string err = lines.First(l => l.StartsWith("Err", StringComparison.Ordinal));
                 if (!err.Contains(MapName)) return "an Err line without the map's name: " + Line(err);
                 if (g.Map.GameMapTransform.ChildCount != 0) return $"refused, yet {g.Map.GameMapTransform.ChildCount} objects are left: " + Line(err);
+                // a refused map never leaves an empty level to fall through: the panel says so and leads back
+                if (!g.GamePage.IsMapMissing) return "refused, yet no panel says so: " + Line(err);
+                return null;
             }
             if (!g.Player.GameObject.ActiveSelf) return "the hero is not active after the load";
             return null;

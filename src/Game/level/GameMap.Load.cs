@@ -48,6 +48,7 @@ namespace Game.Level
             manager.GamePage.SetTextMap(Map, Level);
             manager.StartCountTime();
             ResetMap();
+            manager.GamePage.HideMapMissing();
 
             _mapMissing = false;
             var map = Read(fileName);

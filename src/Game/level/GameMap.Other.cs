@@ -40,6 +40,7 @@ namespace Game.Level
             manager.UpdateTopBar();
             manager.StartCountTime();
             manager.GamePage.GameoverPopop?.SetActive(false);
+            manager.GamePage.HideMapMissing();
             GameKeyObject?.SetActive(false);
             ResetMap();
             _size = MapGeometry.ThirdModeCell;

@@ -397,6 +397,14 @@ namespace Game.Screens
             MapMissingPopup?.SetActive(true);
         }
 
+        /// A level being loaded: a panel left from a map that failed before goes, and time runs again.
+        public void HideMapMissing()
+        {
+            if (!IsMapMissing) return;
+            MapMissingPopup.SetActive(false);
+            Scene.Time.TimeScale = 1f;
+        }
+
         public void ButtonHomeFromMapMissing()
         {
             string target = SelectionPage();

@@ -163,6 +163,30 @@ namespace Game.Tests.Screens
                 store.GetInt(StoreKeys.CLife, 0), store.GetInt(StoreKeys.CScore, 0), store.GetInt(StoreKeys.CCoin, 0)));
         }
 
+        [Theory]
+        [InlineData(1)]
+        [InlineData(3)]
+        public void A_level_that_loads_after_one_that_could_not_takes_the_panel_away_and_plays(int mode)
+        {
+            var files = new System.Collections.Generic.Dictionary<string, string>
+            {
+                ["Maps/level1_1.json"] = ScreenFixture.Level(),
+                ["Maps/level1_2.json"] = "{\"width\": 10, \"layers\": [",
+                ["OtherMaps/level1.json"] = new OtherMapFixture(20, 8).Tiles("t", (7, 0, 1)).ToString(),
+                ["OtherMaps/level2.json"] = "{\"width\": 10, \"layers\": [",
+            };
+            var g = TestGame.Create(files);
+            g.Map.Mode = mode;
+            if (mode == 1) g.Map.LoadMap1(1, 2); else g.Map.LoadOtherMap(2);
+            Assert.True(g.GamePage.IsMapMissing);
+            Assert.Equal(0f, g.Scene.Time.TimeScale);
+            // an author's live reload or a later start loads a good map: play goes on, no panel over it
+            if (mode == 1) g.Map.LoadMap1(1, 1); else g.Map.LoadOtherMap(1);
+            Assert.False(g.GamePage.IsMapMissing);
+            Assert.Equal(1f, g.Scene.Time.TimeScale);
+            Assert.True(g.Player.GameObject.ActiveSelf);
+        }
+
         [Fact]
         public void Classic_game_over_with_no_lives_shows_the_sign_for_a_second_and_starts_again_at_1_1()
         {
