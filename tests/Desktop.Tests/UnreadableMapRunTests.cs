@@ -7,8 +7,8 @@ using Engine.Tests.Resources;
 namespace Game.Tests.Desktop
 {
     /// An ordinary user's run of the game over an overlay folder holding a file he may not read:
-    /// one "Err" line, no unhandled fault; a classic level says so on its panel with the hero off,
-    /// a third-mode level is left without it and the hero stays.
+    /// one "Err" line, no unhandled fault, and in every mode the level says so on its panel with
+    /// the hero off.
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public class UnreadableMapRunTests
     {
@@ -58,9 +58,9 @@ namespace Game.Tests.Desktop
             Assert.DoesNotContain("Unhandled", errors);
             Assert.DoesNotContain("UnauthorizedAccess", output + errors);
             var panels = stats.RootElement.GetProperty("panels").EnumerateArray().Select(e => e.GetString()).ToList();
-            bool classic = mode == "1";
-            Assert.Equal(classic, panels.Contains("MapMissingPopup"));
-            Assert.Equal(!classic, stats.RootElement.GetProperty("hero").GetProperty("active").GetBoolean());
+            // every mode: the panel and the way back, never an empty level to fall through
+            Assert.True(panels.Contains("MapMissingPopup"));
+            Assert.False(stats.RootElement.GetProperty("hero").GetProperty("active").GetBoolean());
             // nothing of the player's is changed: the file is still there, still unreadable
             Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(Path.Combine(dir, unreadable)));
         }
