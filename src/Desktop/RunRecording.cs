@@ -52,6 +52,13 @@ namespace Desktop
                 Mode = map.Mode, World = map.Map, Level = map.Level, Seed = map.Seed, Big = hero.IsBig, Fire = hero.CanAttack,
                 Score = m.Score, Coins = m.Coin, Lives = m.Live, Rng = _rng,
             };
+            // a continue starts the level at the checkpoint: the replay must start it there too
+            if (continued)
+            {
+                Header.Continued = true;
+                Header.CheckX = m.CheckPoint.X;
+                Header.CheckY = m.CheckPoint.Y;
+            }
             _start = _frame;
             _events.Clear();
             PanelOpened = false;

@@ -46,9 +46,16 @@ namespace Desktop
             // the level draws from where the recorded one did
             game.Map.LevelStarting += () =>
             {
-                if (drawn || run.Rng == 0) return;
+                if (drawn) return;
                 drawn = true;
-                game.Scene.Random.State = run.Rng;
+                if (run.Rng != 0) game.Scene.Random.State = run.Rng;
+                // a run recorded after a bought continue starts as that continue did: at its checkpoint
+                if (run.Continued)
+                {
+                    game.Manager.CheckPoint = new System.Numerics.Vector3(run.CheckX, run.CheckY, 0f);
+                    if (run.Mode == 1) game.Manager.CanShowAds = false;
+                    Game.Screens.ContinuePage.Watched = true;
+                }
             };
             game.Runs.Started += (_, _) =>
             {

@@ -73,6 +73,57 @@ namespace Game.Tests.Records
             Assert.Equal(run.WinFrame, global::Desktop.RunFile.Parse(File.ReadAllText(rec2), out _).WinFrame);
         }
 
+        // a floor broken by a pit of four cells at column 30, the start at column 3
+        private static string PitLevel(int mode) => mode == 3
+            ? new OtherMapFixture(100, 20).Objects("physics", OtherMapFixture.Rect(0, 19 * 32, 52 * 32, 32), OtherMapFixture.Rect(58 * 32, 19 * 32, 40 * 32, 32))
+                .Objects("player", OtherMapFixture.At(17, 4)).ToString()
+            : new MapFixture(60, 13).Rect("Collider", 0, 11 * 56, 30 * 56, 112).Rect("Collider", 34 * 56, 11 * 56, 26 * 56, 112).Start(9, 3).ToString();
+
+        /// Into the pit, a continue bought with coins, then a few steps from the checkpoint: the run
+        /// recorded since the continue replays from that checkpoint to the same spot.
+        [Theory]
+        [InlineData(2)]
+        [InlineData(3)]
+        public void A_run_recorded_after_a_continue_replays_from_its_checkpoint(int mode)
+        {
+            string dir = Path.Combine(Path.GetTempPath(), "runs-" + Path.GetRandomFileName());
+            string file = mode == 3 ? Path.Combine(dir, "OtherMaps", "level1.json") : Path.Combine(dir, "Maps", "level100_1.json");
+            Directory.CreateDirectory(Path.GetDirectoryName(file));
+            File.WriteAllText(file, PitLevel(mode));
+            string prefs = Path.Combine(dir, "prefs.json"), script = Path.Combine(dir, "pit.txt"), rec = Path.Combine(dir, "run.txt");
+            File.WriteAllText(prefs, "{\"TrollCoin\": 250, \"ModernCoin\": 250}");
+            File.WriteAllText(script, "10 +Right\n300 -Right\n400 click ButtonCoin\n420 +Right\n450 -Right\n");
+            var (first, code) = Run(dir, "--mode", mode.ToString(), "--level", "1", "--frames", "600", "--prefs", prefs, "--no-ads",
+                "--input", script, "--record", rec);
+            Assert.Equal(0, code);
+            Assert.Equal(150, first.GetProperty("coins").GetInt32());
+            var hero = first.GetProperty("hero");
+            Assert.True(hero.GetProperty("playing").GetBoolean());
+            float x = hero.GetProperty("x").GetSingle(), y = hero.GetProperty("y").GetSingle();
+            Assert.InRange(x, 10f, 16.5f); // back from the checkpoint, short of the pit
+
+            var (again, code2) = Run(dir, "--replay", rec, "--no-ads");
+            Assert.Equal(0, code2);
+            var replayed = again.GetProperty("hero");
+            Assert.True(replayed.GetProperty("playing").GetBoolean());
+            Assert.Equal(x, replayed.GetProperty("x").GetSingle(), 3);
+            Assert.Equal(y, replayed.GetProperty("y").GetSingle(), 3);
+        }
+
+        [Theory]
+        [InlineData("cx=NaN cy=1")]
+        [InlineData("cx=1 cy=-Infinity")]
+        [InlineData("cx=1e30 cy=1")]
+        [InlineData("cx=1,5 cy=1")]
+        public void A_hand_edited_checkpoint_outside_any_level_is_refused(string check)
+        {
+            var run = global::Desktop.RunFile.Parse("# run: mode=2 level=1 continue=1 " + check + "\n10 +Right\n", out string error);
+            Assert.Null(run);
+            Assert.Equal("its checkpoint is not a position in a level", error);
+            var ok = global::Desktop.RunFile.Parse("# run: mode=2 level=1 continue=1 cx=-3.25 cy=1E2\n", out error);
+            Assert.True(ok.Continued && ok.CheckX == -3.25f && ok.CheckY == 100f, error);
+        }
+
         [Theory]
         [InlineData("--replay", "nothing.txt", "cannot be read")]
         [InlineData("--replay", "input.txt", "is not a recorded run")]
