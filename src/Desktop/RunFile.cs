@@ -20,6 +20,8 @@ namespace Desktop
         public bool Big, Fire;
         /// The level began with a bought continue, the hero at the checkpoint (CheckX, CheckY).
         public bool Continued;
+        /// The frame time the run was played at (0: not said, the default 1/60 s): its frames mean nothing at another.
+        public float Dt;
         public float CheckX, CheckY;
         /// Beyond this a checkpoint lies outside any map the game loads.
         public const float MaxCheck = 1_000_000f;
@@ -33,6 +35,7 @@ namespace Desktop
             sb.Append(RunMark).Append("mode=").Append(N(Mode)).Append(" world=").Append(N(World)).Append(" level=").Append(N(Level))
               .Append(" seed=").Append(N(Seed)).Append(" big=").Append(Big ? "1" : "0").Append(" fire=").Append(Fire ? "1" : "0")
               .Append(" score=").Append(N(Score)).Append(" coins=").Append(N(Coins)).Append(" lives=").Append(N(Lives)).Append(" rng=").Append(Rng.ToString(CultureInfo.InvariantCulture));
+            if (Dt > 0f) sb.Append(" dt=").Append(Dt.ToString("R", CultureInfo.InvariantCulture));
             if (Continued)
                 sb.Append(" continue=1 cx=").Append(CheckX.ToString("R", CultureInfo.InvariantCulture))
                   .Append(" cy=").Append(CheckY.ToString("R", CultureInfo.InvariantCulture));
@@ -62,6 +65,17 @@ namespace Desktop
                             ulong.TryParse(field.AsSpan(eq + 1), NumberStyles.None, CultureInfo.InvariantCulture, out ulong rng))
                         {
                             r.Rng = rng;
+                            continue;
+                        }
+                        if (eq > 0 && field.StartsWith("dt=", StringComparison.Ordinal))
+                        {
+                            if (!float.TryParse(field.AsSpan(eq + 1), NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent,
+                                    CultureInfo.InvariantCulture, out float dt) || !(dt > 0f && dt <= 1f))
+                            {
+                                error = "its frame time (dt) is not above 0 and at most 1 second";
+                                return null;
+                            }
+                            r.Dt = dt;
                             continue;
                         }
                         if (eq > 0 && (field.StartsWith("cx=", StringComparison.Ordinal) || field.StartsWith("cy=", StringComparison.Ordinal)))
@@ -111,6 +125,9 @@ namespace Desktop
                 return null;
             }
             if (r.Mode < 1 || r.Mode > 3) { error = "its mode is not 1, 2 or 3"; return null; }
+            // the ranges the command line takes
+            if (r.World < 1 || r.World > 99) { error = "its world is not 1 to 99"; return null; }
+            if (r.Level < 1 || r.Level > 999) { error = "its level is not 1 to 999"; return null; }
             return r;
         }
 

@@ -34,6 +34,8 @@ namespace Desktop
         /// script cannot say, so the run is not kept as a replay.
         public bool PanelOpened { get; private set; }
         public bool FromStart { get; private set; }
+        /// The frame time the run is stepped at, written in its header.
+        public float FrameTime = 1f / 60f;
 
         public RunRecording(GameScene game)
         {
@@ -50,7 +52,7 @@ namespace Desktop
             Header = new RunFile
             {
                 Mode = map.Mode, World = map.Map, Level = map.Level, Seed = map.Seed, Big = hero.IsBig, Fire = hero.CanAttack,
-                Score = m.Score, Coins = m.Coin, Lives = m.Live, Rng = _rng,
+                Score = m.Score, Coins = m.Coin, Lives = m.Live, Rng = _rng, Dt = FrameTime,
             };
             // a continue starts the level at the checkpoint: the replay must start it there too
             if (continued)

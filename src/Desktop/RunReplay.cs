@@ -31,6 +31,8 @@ namespace Desktop
             cl.World = run.World;
             cl.Level = run.Level;
             cl.Seed = run.Seed;
+            // its frames are frames of the time step it was played at
+            if (run.Dt > 0f && !cl.DtGiven) cl.Dt = run.Dt;
             cl.InputFile = cl.ReplayFile;
             // a replay never touches the player's saved game
             cl.Prefs ??= "memory";

@@ -110,6 +110,38 @@ namespace Game.Tests.Records
             Assert.Equal(y, replayed.GetProperty("y").GetSingle(), 3);
         }
 
+        /// A run played at another frame time than the default says so, and replays at it.
+        [Theory]
+        [InlineData("0.05")]
+        [InlineData("0.01")]
+        public void A_run_recorded_at_another_frame_time_replays_at_it(string dt)
+        {
+            string dir = Folder();
+            string rec = Path.Combine(dir, "run.txt");
+            File.WriteAllText(Path.Combine(dir, "walk.txt"), "3 +Right\n60 -Right\n");
+            var (first, _) = Run(dir, "--mode", "1", "--level", "1", "--frames", "100", "--dt", dt, "--prefs", "memory",
+                "--input", Path.Combine(dir, "walk.txt"), "--record", rec);
+            Assert.Equal(float.Parse(dt, System.Globalization.CultureInfo.InvariantCulture), global::Desktop.RunFile.Parse(File.ReadAllText(rec), out _).Dt);
+            var (again, code) = Run(dir, "--replay", rec, "--frames", "100");
+            Assert.Equal(0, code);
+            Assert.Equal(first.GetProperty("hero").GetProperty("x").GetSingle(), again.GetProperty("hero").GetProperty("x").GetSingle(), 3);
+            Assert.Equal(first.GetProperty("time").GetInt32(), again.GetProperty("time").GetInt32());
+        }
+
+        [Theory]
+        [InlineData("mode=1 dt=0", "its frame time")]
+        [InlineData("mode=1 dt=2", "its frame time")]
+        [InlineData("mode=1 dt=-0.01", "its frame time")]
+        [InlineData("mode=1 dt=NaN", "its frame time")]
+        [InlineData("mode=1 world=-1", "its world is not 1 to 99")]
+        [InlineData("mode=1 world=100", "its world is not 1 to 99")]
+        [InlineData("mode=2 level=0", "its level is not 1 to 999")]
+        public void A_hand_edited_run_line_out_of_range_is_refused(string fields, string said)
+        {
+            Assert.Null(global::Desktop.RunFile.Parse("# run: " + fields + "\n", out string error));
+            Assert.StartsWith(said, error);
+        }
+
         [Theory]
         [InlineData("cx=NaN cy=1")]
         [InlineData("cx=1 cy=-Infinity")]
