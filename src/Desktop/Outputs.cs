@@ -38,6 +38,9 @@ namespace Desktop
             {
                 string error = One("--record", cl.RecordFile, inputs, folders, out record);
                 if (error != null) return error;
+                // a recorded run replaces only a file of its own: said now, not after the run
+                string why = OwnFile.Refusal(cl.RecordFile) ?? OwnFile.Refusal(cl.RecordFile + RunReplay.GhostExtension);
+                if (why != null) return LogText.Clean($"--record {cl.RecordFile} (or its {RunReplay.GhostExtension}) {why}: it is not replaced");
                 if (trace != null && record == trace) return LogText.Clean($"--record {cl.RecordFile} is the --trace file too");
                 string ghostFile = cl.RecordFile + RunReplay.GhostExtension;
                 error = One("--record", ghostFile, inputs, folders, out ghost);

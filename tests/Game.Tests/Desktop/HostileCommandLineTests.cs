@@ -109,6 +109,20 @@ namespace Game.Tests.Desktop
             Assert.False(File.Exists(other));
         }
 
+        /// A recorded run replaces only a file of its own, never one a link leads to: refused before the run.
+        [Theory]
+        [InlineData("run.txt")]
+        [InlineData("run.txt.ghost.txt")]
+        public void A_record_onto_a_link_is_refused_before_the_run_and_the_linked_file_kept(string link)
+        {
+            string dir = SpecialFiles.Folder("outputs");
+            string kept = Path.Combine(dir, "kept.txt");
+            File.WriteAllText(kept, "mine");
+            File.CreateSymbolicLink(Path.Combine(dir, link), kept);
+            AssertRefused(Run("--headless", "--mode", "1", "--prefs", "memory", "--frames", "5", "--record", Path.Combine(dir, "run.txt")), "is a link");
+            Assert.Equal("mine", File.ReadAllText(kept));
+        }
+
         [Theory]
         [InlineData("--no-ads --ads ok", "contradict")]
         [InlineData("--ads fail --no-ads", "contradict")]
