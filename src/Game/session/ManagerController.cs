@@ -210,9 +210,10 @@ namespace Game.Session
             while (true)
             {
                 yield return OneSecond;
-                // the clock stands still while the hero is dying or has left the level
+                // the clock stands still while the hero is dying or has left the level (hidden on
+                // the menus, where going back resets him to playing)
                 var hero = PlayerController.Instance;
-                if (hero == null || !hero.IsPlaying) continue;
+                if (hero == null || !hero.IsPlaying || !hero.GameObject.ActiveInHierarchy) continue;
                 TimePlay -= 1;
                 if (TimePlay < 0)
                 {
