@@ -14,6 +14,9 @@ namespace Desktop
         public const long MaxRunBytes = 16L * 1024 * 1024;
         /// After the last event (or the win) a replay runs on this many frames so its end is seen.
         public const int TailFrames = 60;
+        /// A recorded run is one level played: none lasts longer than this (the longest level clock
+        /// is 500 s), so a run whose events reach further was edited by hand and would play for hours.
+        public const float MaxRunSeconds = 900f;
 
         /// Turns --replay FILE into the start and the script it stands for; null or a message.
         public static string Prepare(CommandLine cl)
@@ -36,7 +39,14 @@ namespace Desktop
             cl.InputFile = cl.ReplayFile;
             // a replay never touches the player's saved game
             cl.Prefs ??= "memory";
-            if (cl.Frames <= 0) cl.Frames = (run.WinFrame >= 0 ? run.WinFrame : run.LastEventFrame) + TailFrames;
+            if (cl.Frames <= 0)
+            {
+                long end = (long)(run.WinFrame >= 0 ? run.WinFrame : run.LastEventFrame) + TailFrames;
+                long most = (long)(MaxRunSeconds / cl.Dt);
+                if (end > most)
+                    return $"--replay {shown} is not a recorded run: it reaches frame {end - TailFrames}, past {MaxRunSeconds / 60f:0} minutes of play (give --frames to play it anyway)";
+                cl.Frames = (int)end;
+            }
             return null;
         }
 

@@ -142,6 +142,28 @@ namespace Game.Tests.Records
             Assert.StartsWith(said, error);
         }
 
+        /// A hand-edited run whose events (or win) lie hours away is refused at once instead of played for hours.
+        [Theory]
+        [InlineData("100000000 +Right\n")]
+        [InlineData("2147483647 +Right\n")]
+        [InlineData("# won at frame 2147483647\n5 +Right\n")]
+        public void A_run_reaching_far_past_any_level_is_refused_in_one_line(string events)
+        {
+            string dir = Folder();
+            string file = Path.Combine(dir, "far.txt");
+            File.WriteAllText(file, "# run: mode=1 world=1 level=1\n" + events);
+            var err = new StringWriter();
+            var oldErr = Console.Error;
+            Console.SetError(err);
+            int code;
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            try { code = global::Desktop.Program.Main(new[] { "--headless", "--content", dir, "--replay", file }); }
+            finally { Console.SetError(oldErr); }
+            Assert.Equal(2, code);
+            Assert.Contains("minutes of play", err.ToString().Split('\n')[0]);
+            Assert.True(watch.ElapsedMilliseconds < 1000, $"{watch.ElapsedMilliseconds} ms");
+        }
+
         [Theory]
         [InlineData("cx=NaN cy=1")]
         [InlineData("cx=1 cy=-Infinity")]
