@@ -11,7 +11,8 @@ namespace Desktop
     public static class RunReplay
     {
         public const string GhostExtension = ".ghost.txt";
-        public const long MaxRunBytes = 16L * 1024 * 1024;
+        // a recorded run is played as an input script: it takes no more than a script may
+        public const long MaxRunBytes = RunSetup.MaxScriptBytes;
         /// After the last event (or the win) a replay runs on this many frames so its end is seen.
         public const int TailFrames = 60;
         /// A recorded run is one level played: none lasts longer than this (the longest level clock

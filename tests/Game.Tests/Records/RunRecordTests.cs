@@ -178,6 +178,30 @@ namespace Game.Tests.Records
             Assert.True(ok.Continued && ok.CheckX == -3.25f && ok.CheckY == 100f, error);
         }
 
+        /// The events of a replay are its script: their faults, and a file too large, are named by --replay.
+        [Theory]
+        [InlineData("10 +Rigth\n", "input line 2")]
+        [InlineData(null, "larger than")]
+        public void A_replay_whose_events_are_refused_names_the_replay(string events, string said)
+        {
+            string dir = Folder();
+            string file = Path.Combine(dir, "bad.txt");
+            var text = new System.Text.StringBuilder("# run: mode=1 world=1 level=1\n");
+            if (events != null) text.Append(events);
+            else while (text.Length <= global::Desktop.RunSetup.MaxScriptBytes) text.Append("5 click ButtonJump\n");
+            File.WriteAllText(file, text.ToString());
+            var err = new StringWriter();
+            var oldErr = Console.Error;
+            Console.SetError(err);
+            int code;
+            try { code = global::Desktop.Program.Main(new[] { "--headless", "--content", dir, "--replay", file }); }
+            finally { Console.SetError(oldErr); }
+            Assert.Equal(2, code);
+            string first = err.ToString().Split('\n')[0];
+            Assert.StartsWith("Platformer: --replay ", first);
+            Assert.Contains(said, first);
+        }
+
         [Theory]
         [InlineData("--replay", "nothing.txt", "cannot be read")]
         [InlineData("--replay", "input.txt", "is not a recorded run")]
