@@ -275,17 +275,17 @@ namespace Game.Tests.Player
 
         public static IEnumerable<object[]> Overhangs()
         {
-            foreach (int above in new[] { 16, 26, 46 })
+            foreach (int above in new[] { 16, 26, 46, 80 })
                 foreach (float dt in FrameTimes)
                     foreach (bool right in new[] { true, false })
-                        yield return new object[] { above, dt, right };
+                        yield return new object[] { above, dt, right, above == 80 };
         }
 
         /// A block hanging at head height (its bottom a few pixels above the floor, too low to pass
-        /// under) is a wall: walked into and held against, he stands still before its face, not in it.
+        /// under; for the big hero higher up) is a wall: walked into and held against, he stands still before its face, not in it.
         [Theory]
         [MemberData(nameof(Overhangs))]
-        public void A_block_hanging_at_head_height_stops_him_like_a_wall(int above, float dt, bool right)
+        public void A_block_hanging_at_head_height_stops_him_like_a_wall(int above, float dt, bool right, bool big)
         {
             // the hero starts at column 9 of 20, the block's near face 3 cells away
             int face = right ? 12 * 56 : 6 * 56;
@@ -295,6 +295,8 @@ namespace Game.Tests.Player
                 .Start(9, 9);
             var g = Load(map, dt);
             var hero = g.Player;
+            if (big) hero.SetBig();
+            Seconds(g, 0.3f, dt);
             float faceX = X(face), half = hero.BoundSize.X / 2f;
             var key = right ? Key.Right : Key.Left;
             g.Scene.Input.SetKey(key, true);
