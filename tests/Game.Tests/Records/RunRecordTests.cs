@@ -202,6 +202,23 @@ namespace Game.Tests.Records
             Assert.Contains(said, first);
         }
 
+        /// Escape on the info panel after a life lost goes back to the menus: the stats then name no headline.
+        [Fact]
+        public void The_stats_name_no_headline_once_the_info_panel_is_left_for_the_menus()
+        {
+            string dir = Folder();
+            File.WriteAllText(Path.Combine(dir, "Maps", "level1_1.json"), PitLevel(1));
+            string script = Path.Combine(dir, "pit.txt");
+            File.WriteAllText(script, "10 +Right\n300 -Right\n");
+            var (shown, _) = Run(dir, "--mode", "1", "--level", "1", "--frames", "400", "--prefs", "memory", "--no-ads", "--input", script);
+            Assert.Equal("LIFE LOST", shown.GetProperty("headline").GetString());
+            File.WriteAllText(script, "10 +Right\n300 -Right\n400 +Escape\n401 -Escape\n");
+            var (left, _) = Run(dir, "--mode", "1", "--level", "1", "--frames", "420", "--prefs", "memory", "--no-ads", "--input", script);
+            Assert.Equal("ModePage", left.GetProperty("page").GetString());
+            Assert.Equal(0, left.GetProperty("panels").GetArrayLength());
+            Assert.Equal("", left.GetProperty("headline").GetString());
+        }
+
         [Theory]
         [InlineData("--replay", "nothing.txt", "cannot be read")]
         [InlineData("--replay", "input.txt", "is not a recorded run")]
