@@ -79,6 +79,13 @@ namespace Desktop
         {
             _frame = frame;
             if (_start < 0) return;
+            // under a full-screen card the game stands still and takes no keys: such frames are no
+            // frames of the run (a continue's level is built under the video card that paid for it)
+            if (_game.Scene.IsCovered)
+            {
+                _start++;
+                return;
+            }
             int rel = frame - _start;
             for (int i = 0; i < Recorded.Length; i++)
             {

@@ -164,6 +164,29 @@ namespace Game.Tests.Records
             Assert.True(watch.ElapsedMilliseconds < 1000, $"{watch.ElapsedMilliseconds} ms");
         }
 
+        /// A continue paid by the video builds its level under the video card, where the game stands
+        /// still: those frames are no part of the recorded run, whose replay then keeps its clock.
+        [Fact]
+        public void A_run_begun_under_the_video_card_replays_with_its_clock()
+        {
+            string dir = Folder();
+            File.WriteAllText(Path.Combine(dir, "Maps", "level100_1.json"), PitLevel(2));
+            string script = Path.Combine(dir, "video.txt"), rec = Path.Combine(dir, "run.txt");
+            // into the pit; the interstitial closed; the video watched, its card left open 5 s after
+            // it paid; then a walk
+            File.WriteAllText(script, "10 +Right\n300 -Right\n600 click AdInterstitialClose\n700 click ButtonVideo\n" +
+                "1400 click AdVideoClose\n1450 +Right\n");
+            var (first, code) = Run(dir, "--mode", "2", "--level", "1", "--frames", "1500", "--prefs", "memory", "--ads", "ok",
+                "--input", script, "--record", rec);
+            Assert.Equal(0, code);
+            var run = global::Desktop.RunFile.Parse(File.ReadAllText(rec), out string error);
+            Assert.True(run != null && run.Continued, error);
+            // the walk began 50 frames before the end: the replay stops as long after it
+            var (again, _) = Run(dir, "--replay", rec, "--frames", (run.LastEventFrame + 50).ToString());
+            Assert.Equal(first.GetProperty("time").GetInt32(), again.GetProperty("time").GetInt32());
+            Assert.Equal(first.GetProperty("hero").GetProperty("x").GetSingle(), again.GetProperty("hero").GetProperty("x").GetSingle(), 3);
+        }
+
         [Theory]
         [InlineData("cx=NaN cy=1")]
         [InlineData("cx=1 cy=-Infinity")]
