@@ -10,6 +10,8 @@ namespace Desktop
     {
         public bool Headless;
         public float Dt = 1f / 60f;
+        /// --dt was given (a replay otherwise steps its run's own frame time).
+        public bool DtGiven;
         public int? Mode, World, Level;
         public int Frames;
         public string InputFile;
@@ -58,6 +60,7 @@ namespace Desktop
                         case "--headless": c.Headless = true; break;
                         case "--dt":
                             c.Dt = ParseFloat(a, Next(args, ref i));
+                            c.DtGiven = true;
                             if (!(c.Dt > 0f && c.Dt <= 1f)) throw new FormatException("--dt must be above 0 and at most 1 second");
                             break;
                         case "--mode": c.Mode = ParseInt(a, Next(args, ref i), 1, 3); break;

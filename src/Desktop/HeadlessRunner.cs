@@ -21,7 +21,7 @@ namespace Desktop
             var loadWatch = Stopwatch.StartNew();
             var game = GameScene.Build(options);
             RunReplay.Apply(game, cl.Replay);
-            var recording = cl.RecordFile != null ? new RunRecording(game) : null;
+            var recording = cl.RecordFile != null ? new RunRecording(game) { FrameTime = cl.Dt } : null;
             int frames = cl.Frames > 0 ? cl.Frames : DefaultFrames;
             var bench = cl.Bench ? new Bench(frames) : null;
             double loadMs = 0;

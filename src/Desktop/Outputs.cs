@@ -33,19 +33,27 @@ namespace Desktop
                 string error = One("--trace", cl.TraceFile, inputs, folders, out trace);
                 if (error != null) return error;
             }
+            string record = null, ghost = null;
             if (cl.RecordFile != null)
             {
-                string error = One("--record", cl.RecordFile, inputs, folders, out string record);
+                string error = One("--record", cl.RecordFile, inputs, folders, out record);
                 if (error != null) return error;
+                // a recorded run replaces only a file of its own: said now, not after the run
+                string why = OwnFile.Refusal(cl.RecordFile) ?? OwnFile.Refusal(cl.RecordFile + RunReplay.GhostExtension);
+                if (why != null) return LogText.Clean($"--record {cl.RecordFile} (or its {RunReplay.GhostExtension}) {why}: it is not replaced");
                 if (trace != null && record == trace) return LogText.Clean($"--record {cl.RecordFile} is the --trace file too");
-                error = One("--record", cl.RecordFile + RunReplay.GhostExtension, inputs, folders, out _);
+                string ghostFile = cl.RecordFile + RunReplay.GhostExtension;
+                error = One("--record", ghostFile, inputs, folders, out ghost);
                 if (error != null) return error;
+                // the run's trace is written beside it: one output would overwrite the other
+                if (trace != null && ghost == trace) return LogText.Clean($"--record {ghostFile} is the --trace file too");
             }
             if (cl.Screenshot != null)
             {
                 string error = One("--screenshot", cl.Screenshot, inputs, folders, out string shot);
                 if (error != null) return error;
                 if (trace != null && shot == trace) return LogText.Clean($"--screenshot {cl.Screenshot} is the --trace file too");
+                if (shot == record || shot == ghost) return LogText.Clean($"--screenshot {cl.Screenshot} is a --record file too");
             }
             return null;
         }

@@ -34,6 +34,8 @@ namespace Desktop
         /// script cannot say, so the run is not kept as a replay.
         public bool PanelOpened { get; private set; }
         public bool FromStart { get; private set; }
+        /// The frame time the run is stepped at, written in its header.
+        public float FrameTime = 1f / 60f;
 
         public RunRecording(GameScene game)
         {
@@ -50,8 +52,15 @@ namespace Desktop
             Header = new RunFile
             {
                 Mode = map.Mode, World = map.Map, Level = map.Level, Seed = map.Seed, Big = hero.IsBig, Fire = hero.CanAttack,
-                Score = m.Score, Coins = m.Coin, Lives = m.Live, Rng = _rng,
+                Score = m.Score, Coins = m.Coin, Lives = m.Live, Rng = _rng, Dt = FrameTime,
             };
+            // a continue starts the level at the checkpoint: the replay must start it there too
+            if (continued)
+            {
+                Header.Continued = true;
+                Header.CheckX = m.CheckPoint.X;
+                Header.CheckY = m.CheckPoint.Y;
+            }
             _start = _frame;
             _events.Clear();
             PanelOpened = false;
@@ -70,6 +79,13 @@ namespace Desktop
         {
             _frame = frame;
             if (_start < 0) return;
+            // under a full-screen card the game stands still and takes no keys: such frames are no
+            // frames of the run (a continue's level is built under the video card that paid for it)
+            if (_game.Scene.IsCovered)
+            {
+                _start++;
+                return;
+            }
             int rel = frame - _start;
             for (int i = 0; i < Recorded.Length; i++)
             {

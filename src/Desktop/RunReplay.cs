@@ -11,9 +11,13 @@ namespace Desktop
     public static class RunReplay
     {
         public const string GhostExtension = ".ghost.txt";
-        public const long MaxRunBytes = 16L * 1024 * 1024;
+        // a recorded run is played as an input script: it takes no more than a script may
+        public const long MaxRunBytes = RunSetup.MaxScriptBytes;
         /// After the last event (or the win) a replay runs on this many frames so its end is seen.
         public const int TailFrames = 60;
+        /// A recorded run is one level played: none lasts longer than this (the longest level clock
+        /// is 500 s), so a run whose events reach further was edited by hand and would play for hours.
+        public const float MaxRunSeconds = 900f;
 
         /// Turns --replay FILE into the start and the script it stands for; null or a message.
         public static string Prepare(CommandLine cl)
@@ -31,10 +35,19 @@ namespace Desktop
             cl.World = run.World;
             cl.Level = run.Level;
             cl.Seed = run.Seed;
+            // its frames are frames of the time step it was played at
+            if (run.Dt > 0f && !cl.DtGiven) cl.Dt = run.Dt;
             cl.InputFile = cl.ReplayFile;
             // a replay never touches the player's saved game
             cl.Prefs ??= "memory";
-            if (cl.Frames <= 0) cl.Frames = (run.WinFrame >= 0 ? run.WinFrame : run.LastEventFrame) + TailFrames;
+            if (cl.Frames <= 0)
+            {
+                long end = (long)(run.WinFrame >= 0 ? run.WinFrame : run.LastEventFrame) + TailFrames;
+                long most = (long)(MaxRunSeconds / cl.Dt);
+                if (end > most)
+                    return $"--replay {shown} is not a recorded run: it reaches frame {end - TailFrames}, past {MaxRunSeconds / 60f:0} minutes of play (give --frames to play it anyway)";
+                cl.Frames = (int)end;
+            }
             return null;
         }
 
@@ -46,9 +59,16 @@ namespace Desktop
             // the level draws from where the recorded one did
             game.Map.LevelStarting += () =>
             {
-                if (drawn || run.Rng == 0) return;
+                if (drawn) return;
                 drawn = true;
-                game.Scene.Random.State = run.Rng;
+                if (run.Rng != 0) game.Scene.Random.State = run.Rng;
+                // a run recorded after a bought continue starts as that continue did: at its checkpoint
+                if (run.Continued)
+                {
+                    game.Manager.CheckPoint = new System.Numerics.Vector3(run.CheckX, run.CheckY, 0f);
+                    if (run.Mode == 1) game.Manager.CanShowAds = false;
+                    Game.Screens.ContinuePage.Watched = true;
+                }
             };
             game.Runs.Started += (_, _) =>
             {

@@ -46,17 +46,19 @@ namespace Desktop
             }
             if (cl.InputFile != null)
             {
-                if (cl.InputFile.Length == 0) return "--input needs a file name";
-                if (Directory.Exists(cl.InputFile)) return LogText.Clean($"--input {cl.InputFile} is a folder, not a file");
-                if (!File.Exists(cl.InputFile)) return LogText.Clean($"--input {cl.InputFile} does not exist");
+                // a replay's events are its script: a fault in them is named by the option given
+                string option = cl.ReplayFile != null && cl.InputFile == cl.ReplayFile ? "--replay" : "--input";
+                if (cl.InputFile.Length == 0) return option + " needs a file name";
+                if (Directory.Exists(cl.InputFile)) return LogText.Clean($"{option} {cl.InputFile} is a folder, not a file");
+                if (!File.Exists(cl.InputFile)) return LogText.Clean($"{option} {cl.InputFile} does not exist");
                 try { InputScript.Parse(ReadScript(cl.InputFile)); }
                 catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
                 {
-                    return LogText.Clean($"--input {cl.InputFile} cannot be read: {e.Message}");
+                    return LogText.Clean($"{option} {cl.InputFile} cannot be read: {e.Message}");
                 }
                 catch (FormatException e)
                 {
-                    return LogText.Clean($"--input {cl.InputFile}: {e.Message}");
+                    return LogText.Clean($"{option} {cl.InputFile}: {e.Message}");
                 }
             }
             return Outputs.Check(cl);

@@ -54,6 +54,8 @@ namespace Desktop
                 w.WriteEndObject();
                 var names = new System.Collections.Generic.List<string>();
                 Game.Screens.ScreenState.Panels(g.Screens.Pages, g.GamePage, g.Screens.Settings, names);
+                // the info panel stays switched on under the menus a player went back to: it counts only when shown
+                bool infoShown = g.GamePage.GameoverPopop != null && names.Contains(g.GamePage.GameoverPopop.Name);
                 // a full-screen ad covers everything: it is open, and its close button is all that can be pressed
                 var ad = g.Screens.Navigator?.Ads;
                 var cover = ad != null && ad.IsActiveAndEnabled ? ad.FullScreen : null;
@@ -71,7 +73,7 @@ namespace Desktop
                 foreach (var n in names) w.WriteStringValue(n);
                 w.WriteEndArray();
                 // what the info panel says happened, while it is open
-                w.WriteString("headline", g.GamePage.GameoverPopop != null && g.GamePage.GameoverPopop.ActiveSelf ? g.GamePage.Headline : "");
+                w.WriteString("headline", infoShown ? g.GamePage.Headline : "");
                 w.WriteStartArray("log");
                 foreach (var line in g.Scene.Log.Last) w.WriteStringValue(line);
                 w.WriteEndArray();

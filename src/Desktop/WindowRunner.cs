@@ -20,7 +20,7 @@ namespace Desktop
             var game = GameScene.Build(options);
             RunReplay.Apply(game, cl.Replay);
             // every level played in the window is recorded; a level's best run is kept for its ghost
-            var recording = new RunRecording(game);
+            var recording = new RunRecording(game) { FrameTime = cl.Dt };
             if (cl.Replay == null && cl.Prefs != "memory") new BestRuns(game, recording, BestRuns.FolderBeside(cl.Prefs), log);
             // an author's overlay maps rebuild the level when saved during play
             if (options.ContentFolders.Count > 0) game.Map.EnableLiveReload();

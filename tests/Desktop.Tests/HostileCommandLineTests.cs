@@ -95,6 +95,34 @@ namespace Game.Tests.Desktop
             AssertRefused(Run("--prefs", "memory", "--frames", "5", "--trace", file, "--screenshot", file), "is the --trace file too");
         }
 
+        /// A recorded run is written with its trace beside it (FILE.ghost.txt): neither may be another output.
+        [Theory]
+        [InlineData("--trace", "run.txt.ghost.txt", "is the --trace file too")]
+        [InlineData("--screenshot", "run.txt", "is a --record file too")]
+        [InlineData("--screenshot", "run.txt.ghost.txt", "is a --record file too")]
+        public void A_recorded_run_and_its_trace_are_no_other_output(string option, string name, string why)
+        {
+            string dir = SpecialFiles.Folder("outputs");
+            string other = Path.Combine(dir, name);
+            AssertRefused(Run("--mode", "1", "--prefs", "memory", "--frames", "5",
+                "--record", Path.Combine(dir, "run.txt"), option, other), why);
+            Assert.False(File.Exists(other));
+        }
+
+        /// A recorded run replaces only a file of its own, never one a link leads to: refused before the run.
+        [Theory]
+        [InlineData("run.txt")]
+        [InlineData("run.txt.ghost.txt")]
+        public void A_record_onto_a_link_is_refused_before_the_run_and_the_linked_file_kept(string link)
+        {
+            string dir = SpecialFiles.Folder("outputs");
+            string kept = Path.Combine(dir, "kept.txt");
+            File.WriteAllText(kept, "mine");
+            File.CreateSymbolicLink(Path.Combine(dir, link), kept);
+            AssertRefused(Run("--headless", "--mode", "1", "--prefs", "memory", "--frames", "5", "--record", Path.Combine(dir, "run.txt")), "is a link");
+            Assert.Equal("mine", File.ReadAllText(kept));
+        }
+
         [Theory]
         [InlineData("--no-ads --ads ok", "contradict")]
         [InlineData("--ads fail --no-ads", "contradict")]

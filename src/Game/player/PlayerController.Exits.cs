@@ -210,6 +210,10 @@ namespace Game.Player
         {
             var sound = Game.Sound.SoundController.Instance;
             sound?.PlayStinger(sound.Death);
+            // the offer below needs a video already loaded, and asking is what starts a load: ask now,
+            // or the first death of a session (in the classic mode every life but the last asks
+            // nothing) never has a video to offer
+            Ads.CheckHasVideo();
             yield return DeathWait;
             Ads.ShowInterstitial();
             yield return AfterInterstitialWait;

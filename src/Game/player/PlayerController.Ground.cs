@@ -28,7 +28,7 @@ namespace Game.Player
             float half = _boundsize.X * 0.5f;
             if (feet.X + half <= b.Min.X || feet.X - half >= b.Max.X) return;
             float sink = b.Max.Y - feet.Y;
-            if (sink <= 0f || sink > HeroValues.RisingGroundCatch) return;
+            if (sink <= 0f || sink > HeroValues.RisingGroundCatch + HeroValues.RisingGroundPerSecond * Time.DeltaTime) return;
             PlayerTransform.Position += new Vector3(0f, sink + PhysicsWorld.SweepSkin, 0f);
         }
     }

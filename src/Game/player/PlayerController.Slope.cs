@@ -101,9 +101,12 @@ namespace Game.Player
             float run = System.MathF.Abs(dx);
             float lift = run * HeroValues.SlopeRise + HeroValues.StepHeight;
 
-            // room for the body raised by the most the ground can rise, moved by dx
+            // room for the body raised by the most the ground can rise, moved by dx; the cast goes
+            // on by the margin and the contact skin, so that a wall met only above the feet (a block
+            // hanging at head height) stops him as a wall to the floor does, not inside it
             var room = new Vector2(w - 2f * m, h - 2f * m);
-            int n = Scene.Physics.BoxCastAll(feet + new Vector2(0f, lift + h * 0.5f), room, 0f, dx > 0f ? Right : Left, run, GroundMask, _hits);
+            int n = Scene.Physics.BoxCastAll(feet + new Vector2(0f, lift + h * 0.5f), room, 0f, dx > 0f ? Right : Left,
+                run + m + SceneValues.ContactSkin, GroundMask, _hits);
             bool blocked = false;
             for (int i = 0; i < n; i++)
             {

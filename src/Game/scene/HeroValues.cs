@@ -58,6 +58,9 @@ namespace Game.Composition
         public const float RestingSpeed = 0.01f;  // the contact's leftover push: not a rise
         // a platform that rose this far into the feet after the step is stood on, not sunk into
         public const float RisingGroundCatch = 0.15f;
+        // and up to this much more per second of the frame: the fastest platform, which spends a
+        // turn's leftover step on the frame after it (two steps in one frame)
+        public const float RisingGroundPerSecond = 2f * OtherMapValues.PlatformSpeed;
         public const float ContactProbeHeight = 0.8f; // of the body's height
         // the solver rests two touching bodies a skin apart: the contact probe reaches over that gap on both sides
         public const float ContactProbeWidening = 2f * SceneValues.ContactSkin;

@@ -139,12 +139,13 @@ namespace Game.Session
             public SafeGroundWait(ManagerController owner)
             {
                 _owner = owner;
-                // only ground that stays put, in a level being played: never a platform, nor the menus
+                // only ground that stays put, in a level being played: never a platform, nor the menus,
+                // nor a pipe he is sinking into (his feet are then inside the ground)
                 _groundedAndPlaying = new WaitUntil(() =>
                 {
                     var hero = PlayerController.Instance;
                     var pages = PageManager.Instance;
-                    return hero != null && hero.GameObject.ActiveInHierarchy && hero.IsPlaying && hero.IsOnStaticGround
+                    return hero != null && hero.GameObject.ActiveInHierarchy && hero.IsPlaying && !hero.IsSlipOn && hero.IsOnStaticGround
                         && GameMap.Instance != null && GameMap.Instance.PlayingMap != null
                         && (pages == null || pages.CurPage == null || pages.CurPage == _owner.GamePage);
                 });
@@ -203,9 +204,10 @@ namespace Game.Session
             while (true)
             {
                 yield return OneSecond;
-                // the clock stands still while the hero is dying or has left the level
+                // the clock stands still while the hero is dying or has left the level (hidden on
+                // the menus, where going back resets him to playing)
                 var hero = PlayerController.Instance;
-                if (hero == null || !hero.IsPlaying) continue;
+                if (hero == null || !hero.IsPlaying || !hero.GameObject.ActiveInHierarchy) continue;
                 TimePlay -= 1;
                 if (TimePlay < 0)
                 {

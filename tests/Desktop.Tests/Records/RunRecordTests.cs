@@ -73,6 +73,175 @@ namespace Game.Tests.Records
             Assert.Equal(run.WinFrame, global::Desktop.RunFile.Parse(File.ReadAllText(rec2), out _).WinFrame);
         }
 
+        // a floor broken by a pit of four cells at column 30, the start at column 3
+        private static string PitLevel(int mode) => mode == 3
+            ? new OtherMapFixture(100, 20).Objects("physics", OtherMapFixture.Rect(0, 19 * 32, 52 * 32, 32), OtherMapFixture.Rect(58 * 32, 19 * 32, 40 * 32, 32))
+                .Objects("player", OtherMapFixture.At(17, 4)).ToString()
+            : new MapFixture(60, 13).Rect("Collider", 0, 11 * 56, 30 * 56, 112).Rect("Collider", 34 * 56, 11 * 56, 26 * 56, 112).Start(9, 3).ToString();
+
+        /// Into the pit, a continue bought with coins, then a few steps from the checkpoint: the run
+        /// recorded since the continue replays from that checkpoint to the same spot.
+        [Theory]
+        [InlineData(2)]
+        [InlineData(3)]
+        public void A_run_recorded_after_a_continue_replays_from_its_checkpoint(int mode)
+        {
+            string dir = Path.Combine(Path.GetTempPath(), "runs-" + Path.GetRandomFileName());
+            string file = mode == 3 ? Path.Combine(dir, "OtherMaps", "level1.json") : Path.Combine(dir, "Maps", "level100_1.json");
+            Directory.CreateDirectory(Path.GetDirectoryName(file));
+            File.WriteAllText(file, PitLevel(mode));
+            string prefs = Path.Combine(dir, "prefs.json"), script = Path.Combine(dir, "pit.txt"), rec = Path.Combine(dir, "run.txt");
+            File.WriteAllText(prefs, "{\"TrollCoin\": 250, \"ModernCoin\": 250}");
+            File.WriteAllText(script, "10 +Right\n300 -Right\n400 click ButtonCoin\n420 +Right\n450 -Right\n");
+            var (first, code) = Run(dir, "--mode", mode.ToString(), "--level", "1", "--frames", "600", "--prefs", prefs, "--no-ads",
+                "--input", script, "--record", rec);
+            Assert.Equal(0, code);
+            Assert.Equal(150, first.GetProperty("coins").GetInt32());
+            var hero = first.GetProperty("hero");
+            Assert.True(hero.GetProperty("playing").GetBoolean());
+            float x = hero.GetProperty("x").GetSingle(), y = hero.GetProperty("y").GetSingle();
+            Assert.InRange(x, 10f, 16.5f); // back from the checkpoint, short of the pit
+
+            var (again, code2) = Run(dir, "--replay", rec, "--no-ads");
+            Assert.Equal(0, code2);
+            var replayed = again.GetProperty("hero");
+            Assert.True(replayed.GetProperty("playing").GetBoolean());
+            Assert.Equal(x, replayed.GetProperty("x").GetSingle(), 3);
+            Assert.Equal(y, replayed.GetProperty("y").GetSingle(), 3);
+        }
+
+        /// A run played at another frame time than the default says so, and replays at it.
+        [Theory]
+        [InlineData("0.05")]
+        [InlineData("0.01")]
+        public void A_run_recorded_at_another_frame_time_replays_at_it(string dt)
+        {
+            string dir = Folder();
+            string rec = Path.Combine(dir, "run.txt");
+            File.WriteAllText(Path.Combine(dir, "walk.txt"), "3 +Right\n60 -Right\n");
+            var (first, _) = Run(dir, "--mode", "1", "--level", "1", "--frames", "100", "--dt", dt, "--prefs", "memory",
+                "--input", Path.Combine(dir, "walk.txt"), "--record", rec);
+            Assert.Equal(float.Parse(dt, System.Globalization.CultureInfo.InvariantCulture), global::Desktop.RunFile.Parse(File.ReadAllText(rec), out _).Dt);
+            var (again, code) = Run(dir, "--replay", rec, "--frames", "100");
+            Assert.Equal(0, code);
+            Assert.Equal(first.GetProperty("hero").GetProperty("x").GetSingle(), again.GetProperty("hero").GetProperty("x").GetSingle(), 3);
+            Assert.Equal(first.GetProperty("time").GetInt32(), again.GetProperty("time").GetInt32());
+        }
+
+        [Theory]
+        [InlineData("mode=1 dt=0", "its frame time")]
+        [InlineData("mode=1 dt=2", "its frame time")]
+        [InlineData("mode=1 dt=-0.01", "its frame time")]
+        [InlineData("mode=1 dt=NaN", "its frame time")]
+        [InlineData("mode=1 world=-1", "its world is not 1 to 99")]
+        [InlineData("mode=1 world=100", "its world is not 1 to 99")]
+        [InlineData("mode=2 level=0", "its level is not 1 to 999")]
+        public void A_hand_edited_run_line_out_of_range_is_refused(string fields, string said)
+        {
+            Assert.Null(global::Desktop.RunFile.Parse("# run: " + fields + "\n", out string error));
+            Assert.StartsWith(said, error);
+        }
+
+        /// A hand-edited run whose events (or win) lie hours away is refused at once instead of played for hours.
+        [Theory]
+        [InlineData("100000000 +Right\n")]
+        [InlineData("2147483647 +Right\n")]
+        [InlineData("# won at frame 2147483647\n5 +Right\n")]
+        public void A_run_reaching_far_past_any_level_is_refused_in_one_line(string events)
+        {
+            string dir = Folder();
+            string file = Path.Combine(dir, "far.txt");
+            File.WriteAllText(file, "# run: mode=1 world=1 level=1\n" + events);
+            var err = new StringWriter();
+            var oldErr = Console.Error;
+            Console.SetError(err);
+            int code;
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            try { code = global::Desktop.Program.Main(new[] { "--headless", "--content", dir, "--replay", file }); }
+            finally { Console.SetError(oldErr); }
+            Assert.Equal(2, code);
+            Assert.Contains("minutes of play", err.ToString().Split('\n')[0]);
+            Assert.True(watch.ElapsedMilliseconds < 1000, $"{watch.ElapsedMilliseconds} ms");
+        }
+
+        /// A continue paid by the video builds its level under the video card, where the game stands
+        /// still: those frames are no part of the recorded run, whose replay then keeps its clock.
+        [Fact]
+        public void A_run_begun_under_the_video_card_replays_with_its_clock()
+        {
+            string dir = Folder();
+            File.WriteAllText(Path.Combine(dir, "Maps", "level100_1.json"), PitLevel(2));
+            string script = Path.Combine(dir, "video.txt"), rec = Path.Combine(dir, "run.txt");
+            // into the pit; the interstitial closed; the video watched, its card left open 5 s after
+            // it paid; then a walk
+            File.WriteAllText(script, "10 +Right\n300 -Right\n600 click AdInterstitialClose\n700 click ButtonVideo\n" +
+                "1400 click AdVideoClose\n1450 +Right\n");
+            var (first, code) = Run(dir, "--mode", "2", "--level", "1", "--frames", "1500", "--prefs", "memory", "--ads", "ok",
+                "--input", script, "--record", rec);
+            Assert.Equal(0, code);
+            var run = global::Desktop.RunFile.Parse(File.ReadAllText(rec), out string error);
+            Assert.True(run != null && run.Continued, error);
+            // the walk began 50 frames before the end: the replay stops as long after it
+            var (again, _) = Run(dir, "--replay", rec, "--frames", (run.LastEventFrame + 50).ToString());
+            Assert.Equal(first.GetProperty("time").GetInt32(), again.GetProperty("time").GetInt32());
+            Assert.Equal(first.GetProperty("hero").GetProperty("x").GetSingle(), again.GetProperty("hero").GetProperty("x").GetSingle(), 3);
+        }
+
+        [Theory]
+        [InlineData("cx=NaN cy=1")]
+        [InlineData("cx=1 cy=-Infinity")]
+        [InlineData("cx=1e30 cy=1")]
+        [InlineData("cx=1,5 cy=1")]
+        public void A_hand_edited_checkpoint_outside_any_level_is_refused(string check)
+        {
+            var run = global::Desktop.RunFile.Parse("# run: mode=2 level=1 continue=1 " + check + "\n10 +Right\n", out string error);
+            Assert.Null(run);
+            Assert.Equal("its checkpoint is not a position in a level", error);
+            var ok = global::Desktop.RunFile.Parse("# run: mode=2 level=1 continue=1 cx=-3.25 cy=1E2\n", out error);
+            Assert.True(ok.Continued && ok.CheckX == -3.25f && ok.CheckY == 100f, error);
+        }
+
+        /// The events of a replay are its script: their faults, and a file too large, are named by --replay.
+        [Theory]
+        [InlineData("10 +Rigth\n", "input line 2")]
+        [InlineData(null, "larger than")]
+        public void A_replay_whose_events_are_refused_names_the_replay(string events, string said)
+        {
+            string dir = Folder();
+            string file = Path.Combine(dir, "bad.txt");
+            var text = new System.Text.StringBuilder("# run: mode=1 world=1 level=1\n");
+            if (events != null) text.Append(events);
+            else while (text.Length <= global::Desktop.RunSetup.MaxScriptBytes) text.Append("5 click ButtonJump\n");
+            File.WriteAllText(file, text.ToString());
+            var err = new StringWriter();
+            var oldErr = Console.Error;
+            Console.SetError(err);
+            int code;
+            try { code = global::Desktop.Program.Main(new[] { "--headless", "--content", dir, "--replay", file }); }
+            finally { Console.SetError(oldErr); }
+            Assert.Equal(2, code);
+            string first = err.ToString().Split('\n')[0];
+            Assert.StartsWith("Platformer: --replay ", first);
+            Assert.Contains(said, first);
+        }
+
+        /// Escape on the info panel after a life lost goes back to the menus: the stats then name no headline.
+        [Fact]
+        public void The_stats_name_no_headline_once_the_info_panel_is_left_for_the_menus()
+        {
+            string dir = Folder();
+            File.WriteAllText(Path.Combine(dir, "Maps", "level1_1.json"), PitLevel(1));
+            string script = Path.Combine(dir, "pit.txt");
+            File.WriteAllText(script, "10 +Right\n300 -Right\n");
+            var (shown, _) = Run(dir, "--mode", "1", "--level", "1", "--frames", "400", "--prefs", "memory", "--no-ads", "--input", script);
+            Assert.Equal("LIFE LOST", shown.GetProperty("headline").GetString());
+            File.WriteAllText(script, "10 +Right\n300 -Right\n400 +Escape\n401 -Escape\n");
+            var (left, _) = Run(dir, "--mode", "1", "--level", "1", "--frames", "420", "--prefs", "memory", "--no-ads", "--input", script);
+            Assert.Equal("ModePage", left.GetProperty("page").GetString());
+            Assert.Equal(0, left.GetProperty("panels").GetArrayLength());
+            Assert.Equal("", left.GetProperty("headline").GetString());
+        }
+
         [Theory]
         [InlineData("--replay", "nothing.txt", "cannot be read")]
         [InlineData("--replay", "input.txt", "is not a recorded run")]

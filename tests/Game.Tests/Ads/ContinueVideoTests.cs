@@ -23,6 +23,33 @@ namespace Game.Tests.Ads
             return (g, c);
         }
 
+        /// The first death of a session already offers the video: the death itself asks for one,
+        /// in the classic mode on the last life as in the troll mode on any.
+        [Theory]
+        [InlineData(1)]
+        [InlineData(2)]
+        public void The_first_death_of_a_session_offers_the_video(int mode)
+        {
+            ContinuePage.Watched = false;
+            var g = TestGame.Create(new Dictionary<string, string>
+            {
+                ["Maps/level1_1.json"] = Screens.ScreenFixture.Level(),
+                ["Maps/level100_1.json"] = Screens.ScreenFixture.Level(),
+            }, new MemoryIntStore(), ads: AdsChoice.Loading);
+            g.Map.Mode = mode;
+            g.Map.Level = 1;
+            g.Map.Play();
+            TestGame.Run(g, 1f);
+            if (mode == 1) g.Manager.Live = 1;
+            g.Player.Kill();
+            TestGame.Run(g, 2.2f);
+            Click(g, LocalAdsSdk.InterstitialCloseName);
+            TestGame.Run(g, 0.5f);
+            var c = g.GamePage.ContinuePopup;
+            Assert.True(c.GameObject.ActiveSelf, "no continue offer: " + string.Join(", ", Panels(g)));
+            Assert.True(c.ButtonVideo.ActiveSelf, "the offer has no video");
+        }
+
         [Fact]
         public void A_video_watched_to_its_end_grants_the_continue()
         {

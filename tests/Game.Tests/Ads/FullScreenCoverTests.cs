@@ -103,6 +103,8 @@ namespace Game.Tests.Ads
             var g = Game(store);
             PlayClassic(g);
             TestGame.Run(g, 1f);
+            // the video continue already made this session: the last life ends in the game over
+            g.Manager.CanShowAds = false;
             DieUntilTheInterstitial(g);
             TestGame.Run(g, 3f);
             Assert.DoesNotContain("ClassicGameover", Panels(g));

@@ -34,14 +34,17 @@ namespace Game.Tests.Enemies
         [InlineData(13, 0, 1, 9, 0.01f)]
         [InlineData(13, 0, 1, 9, 1f / 60f)]
         [InlineData(13, 0, 1, 9, 1f / 30f)]
+        [InlineData(13, 0, 1, 9, 0.05f)]
         // a low ceiling: every hop reaches it, and the first would carry the boss over it
         [InlineData(13, 5, 6, 9, 0.01f)]
         [InlineData(13, 5, 6, 9, 1f / 60f)]
         [InlineData(13, 5, 6, 9, 1f / 30f)]
+        [InlineData(13, 5, 6, 9, 0.05f)]
         // no ceiling on a short map: the top of the map caps the hop
         [InlineData(8, 0, -1, 5, 0.01f)]
         [InlineData(8, 0, -1, 5, 1f / 60f)]
         [InlineData(8, 0, -1, 5, 1f / 30f)]
+        [InlineData(8, 0, -1, 5, 0.05f)]
         public void The_boss_hops_and_patrols_inside_its_arena(int rows, int ceilingFrom, int ceilingTo, int bossRow, float dt)
         {
             var g = Arena(rows, ceilingFrom, ceilingTo, bossRow);
@@ -75,6 +78,7 @@ namespace Game.Tests.Enemies
         [Theory]
         [InlineData(0.01f)]
         [InlineData(1f / 30f)]
+        [InlineData(0.05f)]
         public void Without_walls_the_boss_turns_at_the_sides_of_the_map(float dt)
         {
             var map = new MapFixture(14, 13).Floor().Start(11, 12).Tiles("Monster", (10, 3, 57));

@@ -45,6 +45,7 @@ namespace Game.Tests.Enemies
         [InlineData(0.01f)]
         [InlineData(1f / 60f)]
         [InlineData(1f / 30f)]
+        [InlineData(0.05f)]
         public void A_flyer_swings_around_its_place_on_the_map_and_again_on_the_next_level(float dt)
         {
             var files = new Dictionary<string, string>

@@ -65,6 +65,7 @@ namespace Game.Tests.Enemies
         [InlineData(0.01f)]
         [InlineData(1f / 60f)]
         [InlineData(1f / 30f)]
+        [InlineData(0.05f)]
         public void A_shot_that_falls_into_a_pit_goes_back_to_the_pool(float dt)
         {
             var g = Level(floorTo: 12, heroColumn: 9);
@@ -82,6 +83,7 @@ namespace Game.Tests.Enemies
         [InlineData(0.01f)]
         [InlineData(1f / 60f)]
         [InlineData(1f / 30f)]
+        [InlineData(0.05f)]
         public void A_monster_knocked_away_by_a_shot_goes_back_to_the_pool_once_below_the_level(float dt)
         {
             var g = Level(floorTo: Width, heroColumn: 3, (Rows - 2, 9, 19));
@@ -98,6 +100,7 @@ namespace Game.Tests.Enemies
         [InlineData(0.01f)]
         [InlineData(1f / 60f)]
         [InlineData(1f / 30f)]
+        [InlineData(0.05f)]
         public void A_fish_falling_back_out_of_the_level_goes_back_to_the_pool(float dt)
         {
             var g = Level(floorTo: Width, heroColumn: 10, (Rows - 2, 12, 63));

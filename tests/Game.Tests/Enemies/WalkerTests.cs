@@ -64,7 +64,7 @@ namespace Game.Tests.Enemies
         public static IEnumerable<object[]> Drops()
         {
             foreach (GroundFixture.FloorKind kind in new[] { GroundFixture.FloorKind.Merged, GroundFixture.FloorKind.PolygonCells, GroundFixture.FloorKind.BlockCells })
-                foreach (float dt in new[] { 0.01f, 1f / 60f, 1f / 30f })
+                foreach (float dt in new[] { 0.01f, 1f / 60f, 1f / 30f, 0.05f })
                     foreach (int rows in new[] { 3, 5, 7, 9, 11 })
                         yield return new object[] { kind, dt, rows };
         }

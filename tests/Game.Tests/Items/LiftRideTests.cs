@@ -36,10 +36,12 @@ namespace Game.Tests.Items
         [InlineData(13, 0.01f)]
         [InlineData(13, 1f / 60f)]
         [InlineData(13, 1f / 30f)]
+        [InlineData(13, 0.05f)]
         // 24 rows: the whole travel lies inside the map
         [InlineData(24, 0.01f)]
         [InlineData(24, 1f / 60f)]
         [InlineData(24, 1f / 30f)]
+        [InlineData(24, 0.05f)]
         public void A_rider_is_let_go_before_the_bar_wraps_and_never_leaves_the_level(int rows, float dt)
         {
             var (g, lift) = Shaft(rows);

@@ -25,9 +25,11 @@ namespace Game.Tests.Items
         [InlineData(10, 0.01f, true)]
         [InlineData(10, 1f / 60f, true)]
         [InlineData(10, 1f / 30f, true)]
+        [InlineData(10, 0.05f, true)]
         [InlineData(30, 0.01f, false)]
         [InlineData(30, 1f / 60f, false)]
         [InlineData(30, 1f / 30f, false)]
+        [InlineData(30, 0.05f, false)]
         public void A_hero_walking_over_the_trap_is_hurt_only_inside_its_spikes(int below, float dt, bool survives)
         {
             var g = Walkway(below);

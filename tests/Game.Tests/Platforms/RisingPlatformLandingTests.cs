@@ -15,7 +15,7 @@ namespace Game.Tests.Platforms
         public static IEnumerable<object[]> Cases()
         {
             foreach (bool lift in new[] { false, true })
-                foreach (float dt in new[] { 0.01f, 1f / 60f, 1f / 30f })
+                foreach (float dt in new[] { 0.01f, 1f / 60f, 1f / 30f, 0.05f })
                     foreach (float drop in new[] { 0.3f, 1f, 2.5f })
                         yield return new object[] { lift, dt, drop };
         }

@@ -13,7 +13,7 @@ namespace Game.Tests.Player
     /// hero rides, never the spot of another level, never taken while he is off on the menus.
     public class CheckPointTests
     {
-        public static readonly float[] FrameTimes = { 0.01f, 1f / 60f, 1f / 30f };
+        public static readonly float[] FrameTimes = { 0.01f, 1f / 60f, 1f / 30f, 0.05f };
 
         public static IEnumerable<object[]> Platforms()
         {

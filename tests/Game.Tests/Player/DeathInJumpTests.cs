@@ -14,7 +14,7 @@ namespace Game.Tests.Player
         public static IEnumerable<object[]> Cases()
         {
             foreach (bool rising in new[] { true, false })
-                foreach (float dt in new[] { 0.01f, 1f / 60f, 1f / 30f })
+                foreach (float dt in new[] { 0.01f, 1f / 60f, 1f / 30f, 0.05f })
                     yield return new object[] { rising, dt };
         }
 

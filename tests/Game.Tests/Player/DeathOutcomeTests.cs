@@ -73,8 +73,9 @@ namespace Game.Tests.Player
                 Assert.Equal(0, g.Manager.Live);
                 Assert.False(g.Manager.CanShowAds);
             }
-            // the classic mode asks for a video only on the last life
-            if (mode == GameModes.Classic && lives > 1) Assert.Equal(0, ads.VideoAsks);
+            // every death asks for a video, on any life: asking is what starts a load, so the
+            // last life finds one ready
+            Assert.True(ads.VideoAsks >= 1, "no video asked for");
             TestGame.Run(g, 3f);
             Assert.Equal(1, ads.Interstitials);
         }

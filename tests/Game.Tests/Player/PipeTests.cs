@@ -67,6 +67,30 @@ namespace Game.Tests.Player
             Assert.Equal(loads + 1, g.Map.LoadCount);
         }
 
+        /// The checkpoint cycle runs on while he sinks into a pipe, his feet going down inside the
+        /// ground: none of those spots is kept as a checkpoint.
+        [Fact]
+        public void No_checkpoint_is_taken_inside_a_pipe()
+        {
+            // ground three rows deep: the sinking feet stay inside it all the way down
+            var g = Flat(map: new MapFixture(60, 13).Rect("Collider", 0, 10 * 56, 60 * 56, 3 * 56).Start(8, 20));
+            var start = g.Player.PlayerTransform.Position;
+            PipeUnderFeet(g, 0f);
+            TestGame.Run(g, 2.8f); // the cycle's first save, at 3 s: on the floor; the next falls in the sink
+            Assert.Equal(start.Y, g.Manager.CheckPoint.Y, 2);
+            Hold(g, Key.Down, 1);
+            Assert.True(g.Player.IsSlipOn);
+            float lowest = float.MaxValue;
+            int loads = g.Map.LoadCount;
+            // the 3 s sink, up to the load of the map on the other side
+            for (int i = 0; i < 170 && g.Map.LoadCount == loads; i++)
+            {
+                Frames(g, 1);
+                lowest = System.MathF.Min(lowest, g.Manager.CheckPoint.Y);
+            }
+            Assert.True(lowest > start.Y - 0.01f, $"checkpoint at y {lowest:0.00}, inside the ground under {start.Y:0.00}");
+        }
+
         [Fact]
         public void A_side_pipe_is_entered_by_pushing_against_it()
         {

@@ -26,6 +26,7 @@ namespace Game.Tests.Player
         [InlineData(0.01f)]
         [InlineData(1f / 60f)]
         [InlineData(1f / 30f)]
+        [InlineData(0.05f)]
         public void A_mushroom_taken_under_a_one_cell_ceiling_grows_the_hero_once_he_is_out(float dt)
         {
             var g = Tunnel(dt);

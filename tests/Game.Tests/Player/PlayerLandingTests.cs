@@ -7,7 +7,7 @@ namespace Game.Tests.Player
 {
     public class PlayerLandingTests
     {
-        public static readonly float[] FrameTimes = { 0.01f, 1f / 60f, 1f / 30f };
+        public static readonly float[] FrameTimes = { 0.01f, 1f / 60f, 1f / 30f, 0.05f };
         private static readonly int[] DropRows = { 4, 11, 15, 21, 36, 38, 44, 60 };
         // feet centre from a seam between two cells: on it, across it, the body's edge on it, mid-cell
         private static readonly float[] SeamOffsets = { 0f, 0.05f, 0.11f, 0.22f, 0.28f };

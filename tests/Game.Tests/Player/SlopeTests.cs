@@ -12,7 +12,7 @@ namespace Game.Tests.Player
     /// floor pieces. The hero walks both ways over them as on flat ground.
     public class SlopeTests
     {
-        public static readonly float[] FrameTimes = { 0.01f, 1f / 60f, 1f / 30f };
+        public static readonly float[] FrameTimes = { 0.01f, 1f / 60f, 1f / 30f, 0.05f };
         private static readonly int[] Runs = { 8, 4, 2, 1 };
 
         private const int Height = 13, FootColumn = 4, TopCells = 2;
@@ -270,6 +270,53 @@ namespace Game.Tests.Player
             float x0 = HeroFixture.X(g);
             Seconds(g, 2f, dt);
             Assert.True(System.MathF.Abs(HeroFixture.X(g) - x0) < 0.002f, $"moved from {x0:0.000} to {HeroFixture.X(g):0.000} standing still");
+            Assert.True(hero.IsPlaying && hero._isGrounded);
+        }
+
+        public static IEnumerable<object[]> Overhangs()
+        {
+            foreach (int above in new[] { 16, 26, 46, 80 })
+                foreach (float dt in FrameTimes)
+                    foreach (bool right in new[] { true, false })
+                        yield return new object[] { above, dt, right, above == 80 };
+        }
+
+        /// A block hanging at head height (its bottom a few pixels above the floor, too low to pass
+        /// under; for the big hero higher up) is a wall: walked into and held against, he stands still before its face, not in it.
+        [Theory]
+        [MemberData(nameof(Overhangs))]
+        public void A_block_hanging_at_head_height_stops_him_like_a_wall(int above, float dt, bool right, bool big)
+        {
+            // the hero starts at column 9 of 20, the block's near face 3 cells away
+            int face = right ? 12 * 56 : 6 * 56;
+            var map = new MapFixture(20, Height)
+                .Rect("Collider", 0, FloorTopPx, 20 * 56, 2 * 56)
+                .Rect("Collider", right ? face : face - 2 * 56, FloorTopPx - 300, 2 * 56, 300 - above)
+                .Start(9, 9);
+            var g = Load(map, dt);
+            var hero = g.Player;
+            if (big) hero.SetBig();
+            Seconds(g, 0.3f, dt);
+            float faceX = X(face), half = hero.BoundSize.X / 2f;
+            var key = right ? Key.Right : Key.Left;
+            g.Scene.Input.SetKey(key, true);
+            Seconds(g, 1.5f, dt);
+            float x0 = HeroFixture.X(g), low = x0, high = x0, last = x0;
+            int reversals = 0;
+            for (int i = 0; i < (int)System.MathF.Round(2f / dt); i++)
+            {
+                Step(g, dt);
+                float x = HeroFixture.X(g);
+                if ((x - last) * (right ? 1f : -1f) < -1e-4f) reversals++;
+                low = System.MathF.Min(low, x);
+                high = System.MathF.Max(high, x);
+                last = x;
+            }
+            g.Scene.Input.SetKey(key, false);
+            Assert.True(reversals == 0 && high - low < 0.002f, $"{reversals} reversals, x from {low:0.0000} to {high:0.0000} against the block");
+            float edge = right ? x0 + half : x0 - half;
+            Assert.True(right ? edge <= faceX + 0.001f : edge >= faceX - 0.001f, $"his edge at {edge:0.0000}, the block's face at {faceX:0.0000}");
+            Assert.True(System.MathF.Abs(edge - faceX) < 0.1f, $"stopped {System.MathF.Abs(edge - faceX):0.000} before the block");
             Assert.True(hero.IsPlaying && hero._isGrounded);
         }
 

@@ -126,6 +126,44 @@ namespace Game.Tests.Session
             Assert.True(g.Player.IsPlaying);
         }
 
+        /// Back to the menus from the pause panel or after a game over: the level left behind never
+        /// runs its clock out on the menus, killing the hidden hero and taking a life.
+        [Theory]
+        [InlineData(1, false)]
+        [InlineData(1, true)]
+        [InlineData(2, false)]
+        [InlineData(3, false)]
+        public void A_level_left_for_the_menus_keeps_its_clock_and_its_lives(int mode, bool dead)
+        {
+            var g = TestGame.Create(new System.Collections.Generic.Dictionary<string, string>
+            {
+                ["Maps/level1_1.json"] = new MapFixture(30, 13).Floor().Start(10, 3).ToString(),
+                ["Maps/level100_1.json"] = new MapFixture(30, 13).Floor().Start(10, 3).ToString(),
+                ["OtherMaps/level1.json"] = new OtherMapFixture(30, 20).Floor().ToString(),
+            });
+            g.Map.Mode = mode;
+            g.Map.Level = 1;
+            g.Map.Play();
+            var m = g.Manager;
+            TestGame.Run(g, 2f, 0.05f);
+            if (dead)
+            {
+                g.Player.Kill();
+                TestGame.Run(g, 3f, 0.05f);
+                g.GamePage.ButtonHome(); // the game over panel's way back
+            }
+            else
+            {
+                g.GamePage.ButtonPauseClick();
+                g.GamePage.ButtonHomeInPauseClick();
+            }
+            Assert.NotEqual("GamePage", g.Screens.Pages.CurPage?.GameObject.Name);
+            int lives = m.Live, time = m.TimePlay;
+            TestGame.Run(g, 600f, 0.05f);
+            Assert.Equal(time, m.TimePlay);
+            Assert.Equal(lives, m.Live);
+        }
+
         [Fact]
         public void The_checkpoint_waits_for_ground_and_play_and_repeats_every_three_seconds()
         {

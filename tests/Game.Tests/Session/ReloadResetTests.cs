@@ -111,6 +111,7 @@ namespace Game.Tests.Session
         [InlineData(11, 2, 1f / 60f)]
         [InlineData(60, 9, 1f / 60f)]
         [InlineData(60, 9, 1f / 30f)]
+        [InlineData(60, 9, 0.05f)]
         public void A_level_appears_with_the_camera_already_on_the_hero(int column, int row, float dt)
         {
             var map = new MapFixture(120, 13).Floor().Start(row, column);
