@@ -53,6 +53,7 @@ namespace Game.Session
         {
             Instance = this;
             LengMove = GameCameraTransform != null ? GameCameraTransform.Position.X : 0f;
+            _safeGround ??= new SafeGroundWait(this);
         }
 
         protected override void Start()
