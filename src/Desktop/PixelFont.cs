@@ -61,7 +61,7 @@ namespace Desktop
         }
 
         /// Width in font pixels of text[start..end).
-        public int Measure(string text, int start, int end)
+        public int Measure(System.ReadOnlySpan<char> text, int start, int end)
         {
             int w = 0;
             for (int i = start; i < end; i++) w += Width(text[i]) + Spacing;

@@ -156,8 +156,9 @@ namespace Desktop
 
         private void DrawText(ref DrawItem item)
         {
-            string text = item.Text;
-            if (string.IsNullOrEmpty(text)) return;
+            System.ReadOnlySpan<char> text = item.Text != null ? item.Text.AsSpan()
+                : item.TextChars != null ? new System.ReadOnlySpan<char>(item.TextChars, 0, item.TextLength) : default;
+            if (text.IsEmpty) return;
             float rowHeight = item.TextHeight * Unit(item.Screen) * MathF.Abs(item.Scale.Y);
             float sy = Snap(rowHeight / Font.GlyphHeight);
             if (sy <= 0f) return;
@@ -173,8 +174,8 @@ namespace Desktop
             int start = 0;
             while (start <= text.Length)
             {
-                int end = text.IndexOf('\n', start);
-                if (end < 0) end = text.Length;
+                int end = text.Slice(start).IndexOf('\n');
+                end = end < 0 ? text.Length : start + end;
                 float w = Font.Measure(text, start, end) * sx;
                 float x = item.Anchor == TextAnchor.Left ? pos.X : item.Anchor == TextAnchor.Right ? pos.X - w : pos.X - w * 0.5f;
                 DrawLine(text, start, end, MathF.Round(x), y, sx, sy, tex, color);
@@ -183,7 +184,7 @@ namespace Desktop
             }
         }
 
-        private void DrawLine(string text, int start, int end, float x, float y, float sx, float sy, SheetTextures.Placed tex, XColor color)
+        private void DrawLine(System.ReadOnlySpan<char> text, int start, int end, float x, float y, float sx, float sy, SheetTextures.Placed tex, XColor color)
         {
             for (int i = start; i < end; i++)
             {

@@ -20,7 +20,8 @@ namespace Desktop
     {
         public const float MaxFrameTime = 0.1f;
 
-        private readonly Scene _scene;
+        private Scene _scene;
+        private readonly Func<Scene> _sceneSource;
         private readonly WindowOptions _options;
         private readonly GraphicsDeviceManager _graphics;
         private readonly DeviceInput _input = new DeviceInput();
@@ -32,10 +33,18 @@ namespace Desktop
         private bool _finishing, _resizing, _wasActive = true;
 
         public WindowHost(Scene scene, WindowOptions options)
+            : this(Ready(scene), scene.Store, options)
         {
-            _scene = scene ?? throw new ArgumentNullException(nameof(scene));
+            _scene = scene;
+        }
+
+        /// A window whose scene is still being built: it is asked for once the graphics device is
+        /// up, before the first frame, so the build runs while the window and GL start.
+        public WindowHost(Func<Scene> scene, Engine.Storage.IntStore bindings, WindowOptions options)
+        {
+            _sceneSource = scene ?? throw new ArgumentNullException(nameof(scene));
             _options = options ?? new WindowOptions();
-            _input.Bindings = scene.Store;
+            _input.Bindings = bindings;
             _graphics = new GraphicsDeviceManager(this)
             {
                 PreferredBackBufferWidth = _options.Width,
@@ -57,7 +66,13 @@ namespace Desktop
             SdlEvents.Watch();
         }
 
-        public Scene Scene => _scene;
+        private static Func<Scene> Ready(Scene scene)
+        {
+            if (scene == null) throw new ArgumentNullException(nameof(scene));
+            return () => scene;
+        }
+
+        public Scene Scene => _scene ??= _sceneSource();
         public GraphicsDeviceManager Graphics => _graphics;
         public SceneRenderer Renderer => _renderer;
         /// Scene steps run so far.
@@ -73,6 +88,7 @@ namespace Desktop
 
         protected override void LoadContent()
         {
+            _scene ??= _sceneSource() ?? throw new InvalidOperationException("the window was given no scene");
             _batch = new SpriteBatch(GraphicsDevice);
             _target = new RenderTarget2D(GraphicsDevice, SceneRenderer.Width, SceneRenderer.Height, false,
                 SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);

@@ -17,13 +17,26 @@ namespace Desktop
             var options = RunSetup.Options(cl, log);
             var script = RunSetup.Script(cl, log);
             options.Audio = Audio.MonoGameAudioBackend.TryCreate(log);
-            var game = GameScene.Build(options);
-            RunReplay.Apply(game, cl.Replay);
-            // every level played in the window is recorded; a level's best run is kept for its ghost
-            var recording = new RunRecording(game) { FrameTime = cl.Dt };
-            if (cl.Replay == null && cl.Prefs != "memory") new BestRuns(game, recording, BestRuns.FolderBeside(cl.Prefs), log);
-            // an author's overlay maps rebuild the level when saved during play
-            if (options.ContentFolders.Count > 0) game.Map.EnableLiveReload();
+            options.Store ??= new Engine.Storage.MemoryIntStore();
+            System.Threading.Tasks.Task<GameScene> build = null;
+            GameScene game = null;
+            RunRecording recording = null;
+            WindowHost host = null;
+            GameScene Ready()
+            {
+                if (game != null) return game;
+                game = build != null ? build.GetAwaiter().GetResult() : GameScene.Build(options);
+                RunReplay.Apply(game, cl.Replay);
+                // every level played in the window is recorded; a level's best run is kept for its ghost
+                recording = new RunRecording(game) { FrameTime = cl.Dt };
+                if (cl.Replay == null && cl.Prefs != "memory") new BestRuns(game, recording, BestRuns.FolderBeside(cl.Prefs), log);
+                // an author's overlay maps rebuild the level when saved during play
+                if (options.ContentFolders.Count > 0) game.Map.EnableLiveReload();
+                var settings = game.Screens.Settings;
+                settings.ToggleFullScreen = host.ToggleFullScreen;
+                settings.IsFullScreen = () => host.Graphics.IsFullScreen;
+                return game;
+            }
             var window = new WindowOptions
             {
                 Frames = cl.Frames,
@@ -31,12 +44,11 @@ namespace Desktop
                 Dt = cl.Dt,
                 ScreenshotPath = cl.Screenshot,
                 ExitWhen = () => game.Screens.Pages.QuitRequested,
-                FocusLost = () => game.GamePage.PauseFromHost(),
-                PlacementStore = game.Scene.Store,
+                FocusLost = () => game?.GamePage.PauseFromHost(),
+                PlacementStore = options.Store,
             };
             var bench = cl.Bench ? new Bench(cl.Frames) : null;
             double loadMs = 0;
-            WindowHost host = null;
             string shotError = null;
             window.BeforeFrame = f =>
             {
@@ -52,13 +64,14 @@ namespace Desktop
             };
             if (bench != null)
                 window.AfterDraw = m => bench.Drawn(host.FramesRun - 1, m.DrawCount, m.TextureCount, m.SpriteCount);
-            using (host = new WindowHost(game.Scene, window))
+            using (host = new WindowHost(() => Ready().Scene, options.Store, window))
             {
                 if (DisplayCheck.NoneOpened(SdlEvents.VideoDriver())) return Refuse(DisplayCheck.Message);
-                var settings = game.Screens.Settings;
-                settings.ToggleFullScreen = host.ToggleFullScreen;
-                settings.IsFullScreen = () => host.Graphics.IsFullScreen;
+                // the scene is built while the graphics device starts (the window has read its
+                // placement from the store by now); the window takes it before the first frame
+                build = System.Threading.Tasks.Task.Run(() => GameScene.Build(options));
                 host.Run();
+                Ready();
                 host.SavePlacement(game.Scene.Store);
                 shotError = host.ScreenshotFailure;
             }

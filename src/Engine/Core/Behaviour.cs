@@ -129,11 +129,13 @@ namespace Engine.Core
                 System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public |
                 System.Reflection.BindingFlags.NonPublic, null, Type.EmptyTypes, null);
             if (m == null) throw new ArgumentException($"{GetType().Name} has no method named {methodName}");
-            a = m.ReturnType == typeof(IEnumerator)
-                ? () => StartCoroutine((IEnumerator)m.Invoke(this, null), methodName)
-                : (Action)Delegate.CreateDelegate(typeof(Action), this, m);
+            a = m.ReturnType == typeof(IEnumerator) ? RoutineCall(m, methodName) : (Action)Delegate.CreateDelegate(typeof(Action), this, m);
             _namedCalls[methodName] = a;
             return a;
         }
+
+        // apart from NamedCall: a lambda there would make its captures on every call, found or not
+        private Action RoutineCall(System.Reflection.MethodInfo m, string methodName) =>
+            () => StartCoroutine((IEnumerator)m.Invoke(this, null), methodName);
     }
 }

@@ -18,15 +18,18 @@ namespace Engine.Core
         }
 
         private readonly GameTime _time;
-        private readonly List<Call> _calls = new List<Call>();
-        private readonly List<Routine> _routines = new List<Routine>();
-        private readonly Stack<Routine> _free = new Stack<Routine>();
+        // room made at the start: the first routines and calls of a level do not grow anything
+        private const int Room = 64;
+        private readonly List<Call> _calls = new List<Call>(Room);
+        private readonly List<Routine> _routines = new List<Routine>(Room);
+        private readonly Stack<Routine> _free = new Stack<Routine>(Room);
         private readonly Log _log;
 
         public Scheduler(GameTime time, Log log)
         {
             _time = time;
             _log = log;
+            for (int i = 0; i < Room / 2; i++) _free.Push(new Routine());
         }
 
         public int RoutineCount => _routines.Count;

@@ -44,13 +44,13 @@ namespace Engine.Core
         public float LocalRotation
         {
             get => _localRotation;
-            set { _localRotation = value; Touch(); }
+            set { _localRotation = value; TouchLinear(); }
         }
 
         public Vector3 LocalScale
         {
             get => _localScale;
-            set { _localScale = value; Touch(); }
+            set { _localScale = value; TouchLinear(); }
         }
 
         public Vector3 Position
@@ -134,6 +134,7 @@ namespace Engine.Core
                 if (at >= 0) siblings.RemoveAt(at);
             }
             Parent = parent;
+            TouchLinear(); // above it all may differ now
             parent?._children.Add(this);
             GameObject.Scene.OnParentChanged(GameObject, parent == null);
             if (keepWorld)
@@ -170,6 +171,16 @@ namespace Engine.Core
         {
             Version++;
             for (int i = 0; i < _children.Count; i++) _children[i].Touch();
+        }
+
+        /// Counts changes of rotation, scale or parent here or above: what a move leaves alone.
+        public int LinearVersion { get; private set; }
+
+        private void TouchLinear()
+        {
+            LinearVersion++;
+            Version++;
+            for (int i = 0; i < _children.Count; i++) _children[i].TouchLinear();
         }
     }
 }

@@ -10,6 +10,9 @@ namespace Engine.Drawing
         public DrawKind Kind;
         public Sprite Sprite;
         public string Text;
+        /// Text written in place (when Text is null): the first TextLength characters.
+        public char[] TextChars;
+        public int TextLength;
         public Vector2 Position;   // the sprite's pivot, or the text's anchor
         public float Rotation;     // degrees, counter-clockwise
         public Vector2 Scale;      // world size multiplier; for a rect or a quad, its size

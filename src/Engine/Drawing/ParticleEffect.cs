@@ -51,10 +51,16 @@ namespace Engine.Drawing
         public bool IsEmitting => _emitting;
         public int AliveCount => _alive;
 
+        /// Makes the particle buffer for Capacity now (when the effect is built), not at its first play.
+        public void Reserve()
+        {
+            if (_particles == null || _particles.Length != Math.Max(1, Capacity)) _particles = new Particle[Math.Max(1, Capacity)];
+        }
+
         /// Starts over: clears living particles, emits the burst now.
         public void Play()
         {
-            if (_particles == null || _particles.Length != Capacity) _particles = new Particle[Math.Max(1, Capacity)];
+            Reserve();
             _pendingPlay = false;
             _alive = 0;
             _playing = true;

@@ -97,6 +97,15 @@ namespace Engine.Physics
         protected internal override void OnDisable() => Scene.Physics.RemoveCollider(this);
 
         /// Brings the fixtures in line with the transform, the attached body, the shape and the layer.
+        /// A collider on its own body's object, built and attached, with no shape change: when the
+        /// body moves, its fixtures move with it and the shape in the body's frame stays the same,
+        /// so only the version needs taking.
+        internal bool RidesItsBody => !Dirty && _onBody && Attached != null && Attached.GameObject == GameObject
+            && Attached.Body != null && _builtBody == Attached.Body && _builtShapeVersion == ShapeVersion
+            && _syncedLinearVersion == Transform.LinearVersion;
+
+        private int _syncedLinearVersion = -1;
+
         internal void Sync(PhysicsWorld world)
         {
             var rb = GameObject.GetComponentInParent<Rigidbody2D>();
@@ -126,6 +135,7 @@ namespace Engine.Physics
                 Reattach();
             if (SyncedLayer != GameObject.Layer || SyncedMatrix != world.Layers.Version) ApplyFilter(world);
             SyncedVersion = Transform.Version;
+            _syncedLinearVersion = Transform.LinearVersion;
             Dirty = false;
         }
 

@@ -116,7 +116,15 @@ namespace Engine.Physics
             for (int i = 0; i < _colliders.Count; i++)
             {
                 var c = _colliders[i];
-                if (c.Dirty || c.Transform.Version != c.SyncedVersion) c.Sync(this);
+                if (c.Dirty || c.Transform.Version != c.SyncedVersion)
+                {
+                    if (!c.RidesItsBody) c.Sync(this);
+                    else
+                    {
+                        c.SyncedVersion = c.Transform.Version;
+                        if (c.SyncedLayer != c.GameObject.Layer || c.SyncedMatrix != matrix) c.ApplyFilter(this);
+                    }
+                }
                 else if (c.SyncedLayer != c.GameObject.Layer || c.SyncedMatrix != matrix) c.ApplyFilter(this);
             }
         }

@@ -15,8 +15,10 @@ namespace Engine.Pooling
             Folder = folder;
             Name = name;
             Build = build;
+            Key = folder + "/" + name;
         }
 
-        public string Key => Folder + "/" + Name;
+        // made once: every spawn looks its pool up by it
+        public readonly string Key;
     }
 }

@@ -18,7 +18,8 @@ namespace Game.Fx
 
         public const int MaxFrames = 60 * 60 * 10; // ten minutes
 
-        public readonly List<string> Animations = new List<string>();
+        // room for every animation a hero has: a name first seen in play does not grow the list
+        public readonly List<string> Animations = new List<string>(32);
         private Frame[] _frames = new Frame[60 * 60 * 2]; // two minutes before it has to grow
         public int Count { get; private set; }
 

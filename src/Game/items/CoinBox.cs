@@ -16,6 +16,9 @@ namespace Game.Items
 
         private static readonly WaitForSeconds ScoreWait = new WaitForSeconds(ScoreDelay);
 
+        // one routine object per block, started again at each strike: no new iterator in play
+        private ScoreAfterWait _showScore;
+
         public override void PlayerHitBox()
         {
             // another block's bump holds the lock: this one stays fresh for a later strike
@@ -23,19 +26,55 @@ namespace Game.Items
             BoxContents.Use(this, Render);
             GameMap.Instance.CreateCoinBonus(BoxContents.At(this));
             base.PlayerHitBox();
-            StartCoroutine(ShowScore(), nameof(ShowScore));
+            _showScore ??= new ScoreAfterWait(this);
+            _showScore.Restart();
+            StartCoroutine(_showScore, nameof(ShowScore));
         }
 
-        private IEnumerator ShowScore()
+        // the sound at once; the coin, the points and their text after the wait
+        private void ShowScore()
         {
             var sound = SoundController.Instance;
             sound?.PlayerSound(sound.HitCoin);
-            yield return ScoreWait;
+        }
+
+        private void GiveScore()
+        {
             var manager = ManagerController.Instance;
             manager.AddCoin(1);
             manager.AddScore(HitScore);
             var at = BoxContents.At(this);
             GameMap.Instance.CreateScoreText(new Vector2(at.X, at.Y + ScoreTextRise), "100");
+        }
+
+        private sealed class ScoreAfterWait : IEnumerator
+        {
+            private readonly CoinBox _box;
+            private int _step;
+
+            public ScoreAfterWait(CoinBox box) => _box = box;
+
+            public object Current => _step == 1 ? ScoreWait : null;
+
+            public void Restart() => _step = 0;
+
+            public bool MoveNext()
+            {
+                if (_step == 0)
+                {
+                    _step = 1;
+                    _box.ShowScore();
+                    return true;
+                }
+                if (_step == 1)
+                {
+                    _step = 2;
+                    _box.GiveScore();
+                }
+                return false;
+            }
+
+            public void Reset() => Restart();
         }
     }
 }

@@ -13,6 +13,9 @@ namespace Game.Player
     /// Leaving a level: the flag slide, the walk to the key, the pipes, and what follows a death.
     public sealed partial class PlayerController
     {
+        // the exits' tween ends, made once: a method group would be a new delegate on every exit
+        private System.Action _onFlagSlideDone, _onWalkedOff, _onKeyReached, _sinkIntoPipe, _onVerticalSlideDone, _onHorizontalSlideDone;
+
         public const float PoleSide = 0.3f;       // the hero holds the pole this far from it
         public const float PipeSink = 1.1f, PipeSinkTime = 3f;
         public const float FeetOnPipe = 0.03f;    // how far above a pipe trigger's bottom the feet may be
@@ -73,7 +76,7 @@ namespace Game.Player
             var target = map.Mode == GameModes.ThirdMode ? foot : foot + new Vector3(-PoleSide, Finish.FlagBottom, 0f);
             target.Z = 0f;
             float duration = System.MathF.Max(0f, p.Y - foot.Y) * Finish.SlideTimePerUnit;
-            Scene.Tweens.Move(PlayerTransform, target, duration).SetEase(Ease.Linear).OnComplete(OnFlagSlideDone);
+            Scene.Tweens.Move(PlayerTransform, target, duration).SetEase(Ease.Linear).OnComplete(_onFlagSlideDone ??= OnFlagSlideDone);
         }
 
         private void OnFlagSlideDone()
@@ -92,7 +95,7 @@ namespace Game.Player
             PlayerRigid.GravityScale = HeroValues.GravityScale;
             PlayerRigid.BodyType = BodyType.Dynamic;
             if (PlayerAnimation != null) PlayerAnimation.FlipX = false;
-            Scene.Tweens.MoveX(PlayerTransform, PlayerTransform.Position.X + WalkOff, WalkOffTime).SetEase(Ease.Linear).OnComplete(OnWalkedOff);
+            Scene.Tweens.MoveX(PlayerTransform, PlayerTransform.Position.X + WalkOff, WalkOffTime).SetEase(Ease.Linear).OnComplete(_onWalkedOff ??= OnWalkedOff);
         }
 
         private void OnWalkedOff()
@@ -108,7 +111,7 @@ namespace Game.Player
             var key = GameKey.Instance;
             var keyT = key != null ? key.Transform : GameMap.Instance.GameKeyObject?.Transform;
             float x = keyT != null && keyT.ChildCount > 0 ? keyT.GetChild(0).Position.X : PlayerTransform.Position.X;
-            Scene.Tweens.MoveX(PlayerTransform, x, KeyWalkTime).SetEase(Ease.Linear).OnComplete(OnKeyReached);
+            Scene.Tweens.MoveX(PlayerTransform, x, KeyWalkTime).SetEase(Ease.Linear).OnComplete(_onKeyReached ??= OnKeyReached);
             ManagerController.Instance.CanShowAds = true;
         }
 
@@ -163,13 +166,13 @@ namespace Game.Player
             float x = PlayerTransform.Position.X, pipeX = pipe.Transform.Position.X;
             if (PlayerAnimation != null) PlayerAnimation.FlipX = x > pipeX;
             SetAnimation(AnimRun, true);
-            Scene.Tweens.MoveX(PlayerTransform, pipeX, System.MathF.Abs(x - pipeX)).OnComplete(SinkIntoPipe);
+            Scene.Tweens.MoveX(PlayerTransform, pipeX, System.MathF.Abs(x - pipeX)).OnComplete(_sinkIntoPipe ??= SinkIntoPipe);
         }
 
         private void SinkIntoPipe()
         {
             SetAnimation(AnimIdle, true);
-            Scene.Tweens.MoveY(PlayerTransform, PlayerTransform.Position.Y - PipeSink, PipeSinkTime).OnComplete(OnVerticalSlideDone);
+            Scene.Tweens.MoveY(PlayerTransform, PlayerTransform.Position.Y - PipeSink, PipeSinkTime).OnComplete(_onVerticalSlideDone ??= OnVerticalSlideDone);
         }
 
         private void OnVerticalSlideDone()
@@ -196,7 +199,7 @@ namespace Game.Player
             BeginSlide();
             SetAnimation(AnimRun, true);
             float x = PlayerTransform.Position.X, pipeX = pipe.Transform.Position.X;
-            Scene.Tweens.MoveX(PlayerTransform, pipeX + 0.5f, System.MathF.Abs(x - (pipeX + 1f))).OnComplete(OnHorizontalSlideDone);
+            Scene.Tweens.MoveX(PlayerTransform, pipeX + 0.5f, System.MathF.Abs(x - (pipeX + 1f))).OnComplete(_onHorizontalSlideDone ??= OnHorizontalSlideDone);
         }
 
         private void OnHorizontalSlideDone()

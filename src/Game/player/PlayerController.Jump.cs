@@ -69,14 +69,22 @@ namespace Game.Player
             }
         }
 
+        // the last ground probe reached a block tagged "Destroy"
+        private bool _probedBreakable;
+
         public bool CheckGround()
         {
             int n = Scene.Physics.BoxCastAll(Feet, new Vector2(_boundsize.X, HeroValues.ProbeThickness), 0f, Down, HeroValues.GroundProbeLength, GroundMask, _hits);
+            _probedBreakable = false;
             for (int i = 0; i < n; i++)
             {
                 var c = _hits[i].Collider;
                 if (c == null) continue;
-                if (c.GameObject.CompareTag("Destroy")) c.GetComponent<IBreakable>()?.Break();
+                if (c.GameObject.CompareTag("Destroy"))
+                {
+                    _probedBreakable = true;
+                    c.GetComponent<IBreakable>()?.Break();
+                }
                 if (!c.IsTrigger)
                 {
                     _ground = c;

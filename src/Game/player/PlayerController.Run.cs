@@ -16,13 +16,20 @@ namespace Game.Player
             var input = Scene.Input;
             if (_growPending && IsPlaying && !_isSlipOn && BigFits()) Grow();
             // the death hop passes through the ground: it lands nowhere
-            if (IsPlaying && !_isGrounded && CheckGround())
+            if (IsPlaying && !_isGrounded)
             {
-                PlayerRigid.GravityScale = HeroValues.GravityScale;
-                var p = PlayerTransform.Position;
-                GameMap.Instance?.CreateHitGroundEffect(new Vector2(p.X, p.Y));
+                bool landed = CheckGround();
+                if (landed)
+                {
+                    PlayerRigid.GravityScale = HeroValues.GravityScale;
+                    var p = PlayerTransform.Position;
+                    GameMap.Instance?.CreateHitGroundEffect(new Vector2(p.X, p.Y));
+                }
+                // nothing between the two probes moves a collider: the second sees what the first did,
+                // unless the first wore down a crumbling block, which counts every probe that finds it
+                _isGrounded = _probedBreakable ? CheckGround() : landed;
             }
-            _isGrounded = CheckGround();
+            else _isGrounded = CheckGround();
             HoldOnSlope();
             if (!IsPlaying || _isSlipOn) return;
 

@@ -42,6 +42,8 @@ namespace Game.Composition
             p.PlayOnEnable = true;
             p.Sprite = ItemSprite(s, sprite);
             setup(p);
+            // the buffer is made with the copy (a pool's prewarm), not at its first spawn in play
+            p.Reserve();
             go.AddComponent<AutoRemove>().DelayTime = p.LifetimeMax + EffectValues.RemoveAfterLast;
             return go;
         }

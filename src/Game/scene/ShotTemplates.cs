@@ -41,6 +41,7 @@ namespace Game.Composition
                 trail.StartSize = 0.8f; trail.EndSize = 0.2f;
                 trail.StartColor = new Color(1f, 0.8f, 0.3f, 0.9f); trail.EndColor = new Color(1f, 0.3f, 0.1f, 0f);
                 trail.Sprite = Art.Item(s, "spark");
+                trail.Reserve();
                 var shot = go.AddComponent<PlayerBullet>();
                 shot.Render = r;
                 shot.FireEffect = trail;

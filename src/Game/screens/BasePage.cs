@@ -9,6 +9,8 @@ namespace Game.Screens
     /// cannot be pressed again.
     public class BasePage : Behaviour
     {
+        private System.Action _onAnimationComplete; // made once, not at every fade
+
         public const float FadeTime = 0.5f;
         public const float ShownFrom = 0.9f;
 
@@ -34,7 +36,7 @@ namespace Game.Screens
         {
             Group.Interactable = false;
             Scene.Tweens.KillTweens(Group);
-            Scene.Tweens.Fade(Group, 0f, FadeTime).OnComplete(OnAnimationComplete);
+            Scene.Tweens.Fade(Group, 0f, FadeTime).OnComplete(_onAnimationComplete ??= OnAnimationComplete);
         }
 
         /// Shows the page at once, full size and opaque (the first page, and starts from the command line).

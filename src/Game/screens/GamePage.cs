@@ -45,7 +45,11 @@ namespace Game.Screens
         public IScreenAds Ads = NoScreenAds.Instance;
 
         // the last values shown, kept as text for the stats and the tests
-        public string CoinText = "", ScoreText = "", LiveText = "", TimeText = "", MapText = "";
+        public string CoinText = "", LiveText = "", TimeText = "", MapText = "";
+        // the score grows past any table: its text is made only when read
+        private int _score = -1;
+        private string _scoreText = "";
+        public string ScoreText => _scoreText ??= Number(_score);
 
         private static readonly WaitForSeconds GameoverSignTime = new WaitForSeconds(1f);
 
@@ -53,8 +57,12 @@ namespace Game.Screens
 
         public void SetScore(int score)
         {
-            ScoreText = Number(score);
-            if (TextScore != null) TextScore.Text = "Score: " + ScoreText;
+            if (score != _score)
+            {
+                _score = score;
+                _scoreText = null;
+            }
+            TextScore?.SetText("Score: ", score);
         }
 
         public void SetCoin(int coin) => Show(TextCoin, ref CoinText, coin);

@@ -15,17 +15,16 @@ namespace Game.Screens
         protected override void EmitSelf(DrawList list, ScreenRect rect, Vector2 scale, float alpha)
         {
             var src = Source;
-            if (src == null || string.IsNullOrEmpty(src.Text) || !src.IsActiveAndEnabled) return;
+            if (src == null || !src.HasText || !src.IsActiveAndEnabled) return;
             var r = rect;
             var color = ShadowColor;
             color.A *= alpha * src.Color.A;
             if (color.A <= 0f) return;
             float x = src.Alignment == TextAnchor.Left ? r.Left : src.Alignment == TextAnchor.Right ? r.Right : r.Center.X;
             var s = scale;
-            list.Add(new DrawItem
+            var item = new DrawItem
             {
                 Kind = DrawKind.Text,
-                Text = src.Text,
                 Position = new Vector2(x + Offset.X * s.X, r.Center.Y + Offset.Y * s.Y),
                 Scale = new Vector2(System.MathF.Abs(s.X), System.MathF.Abs(s.Y)),
                 Color = color,
@@ -33,7 +32,9 @@ namespace Game.Screens
                 TextHeight = src.FontSize,
                 Anchor = src.Alignment,
                 Screen = true,
-            });
+            };
+            src.PutText(ref item);
+            list.Add(item);
         }
     }
 }

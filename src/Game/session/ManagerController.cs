@@ -44,13 +44,16 @@ namespace Game.Session
 
         private static readonly WaitForSeconds OneSecond = new WaitForSeconds(1f);
         private SafeGroundWait _safeGround;
-        private string _saveLine;
+        // room for three of the longest floats: the checkpoint line is formatted here, never as a new string
+        private readonly char[] _saveLine = new char[192];
+        private int _saveLength = -1;
         private Vector3 _saveKey;
 
         protected override void Awake()
         {
             Instance = this;
             LengMove = GameCameraTransform != null ? GameCameraTransform.Position.X : 0f;
+            _safeGround ??= new SafeGroundWait(this);
         }
 
         protected override void Start()
@@ -165,20 +168,36 @@ namespace Game.Session
             public void Reset() => Restart();
         }
 
-        // a hero who has not moved since the last save logs the same text: reuse it rather than format it again
-        private string SaveLine(Vector3 v)
+        // the line is written into one buffer, and again only when the hero has moved since the last save
+        private System.ReadOnlySpan<char> SaveLine(Vector3 v)
         {
             var key = new Vector3(System.MathF.Round(v.X * 100f), System.MathF.Round(v.Y * 100f), System.MathF.Round(v.Z * 100f));
-            if (_saveLine == null || key != _saveKey)
+            if (_saveLength < 0 || key != _saveKey)
             {
                 _saveKey = key;
-                _saveLine = "Save pos: " + Format(v);
+                var line = new System.Span<char>(_saveLine);
+                int n = Put(line, 0, "Save pos: (");
+                n = Put(line, n, v.X);
+                n = Put(line, n, ", ");
+                n = Put(line, n, v.Y);
+                n = Put(line, n, ", ");
+                n = Put(line, n, v.Z);
+                _saveLength = Put(line, n, ")");
             }
-            return _saveLine;
+            return new System.ReadOnlySpan<char>(_saveLine, 0, _saveLength);
         }
 
-        private static string Format(Vector3 v) =>
-            string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({v.X:0.00}, {v.Y:0.00}, {v.Z:0.00})");
+        private static int Put(System.Span<char> line, int at, string s)
+        {
+            System.MemoryExtensions.AsSpan(s).CopyTo(line.Slice(at));
+            return at + s.Length;
+        }
+
+        private static int Put(System.Span<char> line, int at, float f)
+        {
+            f.TryFormat(line.Slice(at), out int n, "0.00", System.Globalization.CultureInfo.InvariantCulture);
+            return at + n;
+        }
 
         public void UpdateTopBar()
         {

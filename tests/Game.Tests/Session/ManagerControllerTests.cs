@@ -235,8 +235,8 @@ namespace Game.Tests.Session
             Assert.Equal(-10f, m.GameCameraTransform.Position.Z);
         }
 
-        /// A hero standing still is saved every 3 s with one and the same text, and a second start of the
-        /// cycle (a reload, a continue) never runs two cycles side by side.
+        /// A hero standing still is saved every 3 s with one and the same text, written without a new
+        /// string, and a second start of the cycle (a reload, a continue) never runs two cycles side by side.
         [Fact]
         public void A_standing_hero_is_saved_once_every_three_seconds_with_one_reused_text()
         {
@@ -249,11 +249,14 @@ namespace Game.Tests.Session
             g.Manager.SaveCheckPoint();
             g.Manager.SaveCheckPoint();
             int before = g.Scene.Log.Count;
+            long made = System.GC.GetAllocatedBytesForCurrentThread();
             TestGame.Run(g, 9.2f);
+            made = System.GC.GetAllocatedBytesForCurrentThread() - made;
             var lines = new System.Collections.Generic.List<string>();
             foreach (var l in g.Scene.Log.Last) if (l.StartsWith("Save pos: ")) lines.Add(l);
             Assert.InRange(g.Scene.Log.Count - before, 3, 4);
-            for (int k = 1; k < lines.Count; k++) Assert.Same(lines[0], lines[k]);
+            for (int k = 1; k < lines.Count; k++) Assert.Equal(lines[0], lines[k]);
+            Assert.Equal(0, made);
         }
     }
 }

@@ -1,0 +1,78 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Engine.Input;
+using Game.Composition;
+using Game.Enemies;
+using static Game.Tests.Enemies.MonsterFixture;
+
+namespace Game.Tests.Level
+{
+    /// A played level allocates nothing per frame once its pools and the physics have their room:
+    /// coins, the score, a stomp, a block struck from below and the checkpoint's save line.
+    public class PlayAllocationTests
+    {
+        private const int CoinColumn = 6, BoxColumn = 14, WalkerColumn = 24;
+
+        private static MapFixture Level() => Map(40)
+            .Tiles("Item", (Rows - 2, CoinColumn, 26), (Rows - 2, CoinColumn + 1, 26), (Rows - 2, CoinColumn + 2, 26), (Rows - 5, BoxColumn, 7))
+            .Tiles("Monster", (Rows - 2, WalkerColumn, 19));
+
+        // one pass over the level: the coins walked through, the block struck, the walker stomped,
+        // then standing still past a checkpoint save; returns the bytes of the frame that made most
+        private static (long most, int frame) Pass(GameScene g, bool measure)
+        {
+            long most = 0;
+            int worst = -1, frame = 0;
+            void Step()
+            {
+                long before = System.GC.GetAllocatedBytesForCurrentThread();
+                g.Scene.Step(Dt);
+                long made = System.GC.GetAllocatedBytesForCurrentThread() - before;
+                if (measure && made > most) { most = made; worst = frame; }
+                frame++;
+            }
+            void Run(int n) { for (int i = 0; i < n; i++) Step(); }
+            var input = g.Scene.Input;
+
+            input.SetKey(Key.Right, true);
+            while (g.Player.PlayerTransform.Position.X < (BoxColumn - 0.5f) * Cell && frame < 600) Step();
+            input.SetKey(Key.Right, false);
+            Run(30);
+            input.SetKey(Key.Space, true); // up into the block
+            Run(20);
+            input.SetKey(Key.Space, false);
+            Run(60);
+
+            var walker = One<Monster1>(g);
+            var p = walker.Transform.Position;
+            g.Player.PlayerTransform.Position = new Vector3(p.X, p.Y + 1.2f, 0f);
+            g.Player.PlayerRigid.Velocity = Vector2.Zero;
+            Run(60);
+            Assert.False(walker.IsLive, "the walker was not stomped");
+            Run(60 * 4); // standing still: the checkpoint cycle saves and logs
+            return (most, worst);
+        }
+
+        [Fact]
+        public void A_second_play_of_a_level_allocates_nothing_per_frame()
+        {
+            var g = Load(Level());
+            int coins = g.Manager.Coin, score = g.Manager.Score, lines = g.Scene.Log.Count;
+            Pass(g, false);
+            // the first pass played it all
+            Assert.Equal(coins + 4, g.Manager.Coin); // three lying, one from the block
+            Assert.Equal(score + 3 * 50 + 100 + 30, g.Manager.Score); // coins, the block's coin, the stomp
+            Assert.True(g.Scene.Log.Count > lines, "no checkpoint saved");
+
+            g.Map.LoadMap1(1, 1);
+            Frames(g, 20);
+            int coinsBefore = g.Manager.Coin, scoreBefore = g.Manager.Score, linesBefore = g.Scene.Log.Count;
+            var (most, frame) = Pass(g, true);
+            Assert.Equal(coinsBefore + 4, g.Manager.Coin);
+            Assert.Equal(scoreBefore + 3 * 50 + 100 + 30, g.Manager.Score);
+            Assert.True(g.Scene.Log.Contains("Save pos: ("), "no save line");
+            Assert.True(g.Scene.Log.Count > linesBefore);
+            Assert.True(most == 0, $"frame {frame} of the second play allocated {most} B");
+        }
+    }
+}
