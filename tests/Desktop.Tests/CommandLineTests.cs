@@ -6,24 +6,7 @@ namespace Game.Tests.Desktop
 {
     public class CommandLineTests
     {
-        private static (int code, string output, string errors) Run(params string[] args)
-        {
-            var outWriter = new StringWriter();
-            var errWriter = new StringWriter();
-            var (oldOut, oldErr) = (Console.Out, Console.Error);
-            Console.SetOut(outWriter);
-            Console.SetError(errWriter);
-            try
-            {
-                int code = global::Desktop.Program.Main(args);
-                return (code, outWriter.ToString(), errWriter.ToString());
-            }
-            finally
-            {
-                Console.SetOut(oldOut);
-                Console.SetError(oldErr);
-            }
-        }
+        private static (int code, string output, string errors) Run(params string[] args) => ProgramRun.Run(args);
 
         private static JsonElement LastJson(string output)
         {

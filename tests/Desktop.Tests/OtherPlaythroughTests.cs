@@ -29,27 +29,15 @@ namespace Game.Tests.Desktop
             Directory.CreateDirectory(Path.Combine(dir, "OtherMaps"));
             File.WriteAllText(Path.Combine(dir, "OtherMaps", "level1.json"), level);
             File.WriteAllText(Path.Combine(dir, "input.txt"), script);
-            var output = new StringWriter();
-            var (oldOut, oldErr) = (Console.Out, Console.Error);
-            Console.SetOut(output);
-            Console.SetError(new StringWriter());
-            try
+            var args = new System.Collections.Generic.List<string>
             {
-                var args = new System.Collections.Generic.List<string>
-                {
-                    "--headless", "--mode", "3", "--level", "1", "--frames", frames.ToString(), "--stats",
-                    "--prefs", "memory", "--content", dir, "--input", Path.Combine(dir, "input.txt"),
-                };
-                if (trace != null) { args.Add("--trace"); args.Add(trace); }
-                Assert.Equal(0, global::Desktop.Program.Main(args.ToArray()));
-            }
-            finally
-            {
-                Console.SetOut(oldOut);
-                Console.SetError(oldErr);
-            }
-            var lines = output.ToString().Trim().Split('\n');
-            return JsonDocument.Parse(lines[^1]).RootElement;
+                "--headless", "--mode", "3", "--level", "1", "--frames", frames.ToString(), "--stats",
+                "--prefs", "memory", "--content", dir, "--input", Path.Combine(dir, "input.txt"),
+            };
+            if (trace != null) { args.Add("--trace"); args.Add(trace); }
+            var (code, output, _) = ProgramRun.Run(args.ToArray());
+            Assert.Equal(0, code);
+            return ProgramRun.LastJson(output);
         }
 
         [Fact]

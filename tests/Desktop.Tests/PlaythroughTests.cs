@@ -35,25 +35,11 @@ namespace Game.Tests.Desktop
             Directory.CreateDirectory(Path.Combine(dir, "Maps"));
             File.WriteAllText(Path.Combine(dir, "Maps", "level1_1.json"), Level());
             File.WriteAllText(Path.Combine(dir, "input.txt"), Script);
-            var output = new StringWriter();
-            var (oldOut, oldErr) = (Console.Out, Console.Error);
-            Console.SetOut(output);
-            Console.SetError(new StringWriter());
-            try
-            {
-                Assert.Equal(0, global::Desktop.Program.Main(new[]
-                {
-                    "--headless", "--mode", "1", "--level", "1", "--frames", frames.ToString(), "--stats",
-                    "--prefs", "memory", "--content", dir, "--input", Path.Combine(dir, "input.txt"),
-                }));
-            }
-            finally
-            {
-                Console.SetOut(oldOut);
-                Console.SetError(oldErr);
-            }
-            var lines = output.ToString().Trim().Split('\n');
-            return JsonDocument.Parse(lines[^1]).RootElement;
+            var (code, output, _) = ProgramRun.Run(
+                "--headless", "--mode", "1", "--level", "1", "--frames", frames.ToString(), "--stats",
+                "--prefs", "memory", "--content", dir, "--input", Path.Combine(dir, "input.txt"));
+            Assert.Equal(0, code);
+            return ProgramRun.LastJson(output);
         }
 
         private static (int, int, int, bool, bool) Tally(JsonElement s) =>

@@ -135,16 +135,8 @@ namespace MapGen
             BeginObjectLayer(w, GameMap.LayerPipe, id);
             foreach (var p in level.Pipes)
             {
-                w.WriteStartObject();
-                w.WriteNumber("height", p.H * Tile);
-                w.WriteNumber("id", objectId++);
-                w.WriteString("name", "");
-                w.WriteStartArray("properties");
-                w.WriteStartObject();
-                w.WriteString("name", "Level");
-                w.WriteString("type", "string");
-                w.WriteString("value", p.Level);
-                w.WriteEndObject();
+                BeginBox(w, p.H, ref objectId);
+                StringProperty(w, "Level", p.Level);
                 if (p.Horizontal)
                 {
                     w.WriteStartObject();
@@ -153,16 +145,40 @@ namespace MapGen
                     w.WriteBoolean("value", true);
                     w.WriteEndObject();
                 }
-                w.WriteEndArray();
-                w.WriteNumber("rotation", 0);
-                w.WriteString("type", "");
-                w.WriteBoolean("visible", true);
-                w.WriteNumber("width", p.W * Tile);
-                w.WriteNumber("x", p.Col * Tile);
-                w.WriteNumber("y", p.Row * Tile);
-                w.WriteEndObject();
+                EndBox(w, p.Col, p.Row, p.W);
             }
             EndObjectLayer(w);
+        }
+
+        // a box object of cells with its properties between the two: the order the editor writes
+        private static void BeginBox(Utf8JsonWriter w, int h, ref int objectId)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("height", h * Tile);
+            w.WriteNumber("id", objectId++);
+            w.WriteString("name", "");
+            w.WriteStartArray("properties");
+        }
+
+        private static void EndBox(Utf8JsonWriter w, int col, int row, int width)
+        {
+            w.WriteEndArray();
+            w.WriteNumber("rotation", 0);
+            w.WriteString("type", "");
+            w.WriteBoolean("visible", true);
+            w.WriteNumber("width", width * Tile);
+            w.WriteNumber("x", col * Tile);
+            w.WriteNumber("y", row * Tile);
+            w.WriteEndObject();
+        }
+
+        private static void StringProperty(Utf8JsonWriter w, string name, string value)
+        {
+            w.WriteStartObject();
+            w.WriteString("name", name);
+            w.WriteString("type", "string");
+            w.WriteString("value", value);
+            w.WriteEndObject();
         }
 
         private static void IntProperty(Utf8JsonWriter w, string name, int value)
@@ -179,24 +195,9 @@ namespace MapGen
             BeginObjectLayer(w, GameMap.LayerHuongDan, id);
             foreach (var g in level.Guides)
             {
-                w.WriteStartObject();
-                w.WriteNumber("height", g.H * Tile);
-                w.WriteNumber("id", objectId++);
-                w.WriteString("name", "");
-                w.WriteStartArray("properties");
-                w.WriteStartObject();
-                w.WriteString("name", "Content");
-                w.WriteString("type", "string");
-                w.WriteString("value", g.Content);
-                w.WriteEndObject();
-                w.WriteEndArray();
-                w.WriteNumber("rotation", 0);
-                w.WriteString("type", "");
-                w.WriteBoolean("visible", true);
-                w.WriteNumber("width", g.W * Tile);
-                w.WriteNumber("x", g.Col * Tile);
-                w.WriteNumber("y", g.Row * Tile);
-                w.WriteEndObject();
+                BeginBox(w, g.H, ref objectId);
+                StringProperty(w, "Content", g.Content);
+                EndBox(w, g.Col, g.Row, g.W);
             }
             EndObjectLayer(w);
         }

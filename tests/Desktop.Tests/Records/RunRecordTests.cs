@@ -23,20 +23,10 @@ namespace Game.Tests.Records
 
         private static (JsonElement Stats, int Code) Run(string dir, params string[] args)
         {
-            var output = new StringWriter();
-            var (oldOut, oldErr) = (Console.Out, Console.Error);
-            Console.SetOut(output);
-            Console.SetError(new StringWriter());
-            int code;
-            try
-            {
-                var all = new List<string> { "--headless", "--stats", "--content", dir };
-                all.AddRange(args);
-                code = global::Desktop.Program.Main(all.ToArray());
-            }
-            finally { Console.SetOut(oldOut); Console.SetError(oldErr); }
-            var lines = output.ToString().Trim().Split('\n');
-            return (JsonDocument.Parse(lines[^1]).RootElement, code);
+            var all = new List<string> { "--headless", "--stats", "--content", dir };
+            all.AddRange(args);
+            var (code, output, _) = global::Game.Tests.Desktop.ProgramRun.Run(all.ToArray());
+            return (global::Game.Tests.Desktop.ProgramRun.LastJson(output), code);
         }
 
         private static string Folder()

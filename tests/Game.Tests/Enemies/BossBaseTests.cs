@@ -14,7 +14,7 @@ namespace Game.Tests.Enemies
         private const float Dt = 1f / 60f;
 
         // a floor, walls at columns 4 and 30, the boss between them, the hero far off at first
-        private static (GameScene, BossBase) Arena(string variant = "1")
+        internal static (GameScene, BossBase) Arena(string variant = "1")
         {
             var map = new OtherMapFixture(40, 23)
                 .Objects("physics", Rect(0, 22 * 32, 40 * 32, 32), Rect(4 * 32, 18 * 32, 32, 4 * 32), Rect(30 * 32, 18 * 32, 32, 4 * 32))

@@ -10,18 +10,8 @@ namespace Game.Tests.Enemies
     /// from any height at any frame time.
     public class BossStompTests
     {
-        private static (GameScene, BossBase) Arena()
-        {
-            var map = new OtherMapFixture(40, 23)
-                .Objects("physics", Rect(0, 22 * 32, 40 * 32, 32), Rect(4 * 32, 18 * 32, 32, 4 * 32), Rect(30 * 32, 18 * 32, 32, 4 * 32))
-                .Objects("enemies", At(20, 15, "skeleton", "2"))
-                .Objects("player", At(20, 36));
-            var g = OtherMapLoadTests.Load(map);
-            var root = g.Map.GameMapTransform;
-            BossBase boss = null;
-            for (int i = 0; i < root.ChildCount; i++) boss ??= root.GetChild(i).GameObject.GetComponent<BossBase>();
-            return (g, boss);
-        }
+        // the stomped boss's arena of its own tests, with the faster kind
+        private static (GameScene, BossBase) Arena() => BossBaseTests.Arena("2");
 
         [Theory]
         [InlineData(0.01f)]
