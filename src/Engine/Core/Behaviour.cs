@@ -97,6 +97,10 @@ namespace Engine.Core
         public void InvokeRepeating(string methodName, float delay, float repeat) =>
             Scene.Scheduler.AddCall(this, methodName, NamedCall(methodName), delay, repeat);
 
+        /// Makes the call Invoke(methodName, …) uses now (at a template's build, say) and not at its
+        /// first use, which for a pooled copy comes in play.
+        protected void PrepareInvoke(string methodName) => NamedCall(methodName);
+
         public void CancelInvoke(string methodName) => Scene.Scheduler.CancelCalls(this, methodName);
         public void CancelInvoke() => Scene.Scheduler.CancelCalls(this, null);
         public bool IsInvoking(string methodName) => Scene.Scheduler.IsInvoking(this, methodName);

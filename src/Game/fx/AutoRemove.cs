@@ -7,6 +7,9 @@ namespace Game.Fx
     {
         public float DelayTime = 1.5f;
 
+        // built with the pooled copy, so its first spawn in play makes nothing
+        public AutoRemove() => PrepareInvoke(nameof(RemoveObject));
+
         protected override void OnEnable() => Invoke(nameof(RemoveObject), DelayTime);
 
         // delayed calls outlive the object's disabling: one left from an earlier spawn would

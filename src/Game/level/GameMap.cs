@@ -43,7 +43,7 @@ namespace Game.Level
             Instance = this;
             GameMapTransform = Transform;
             Scene.Templates.GetFolder(PrefabFolder, _templates);
-            for (int i = 0; i < _templates.Count; i++) Scene.Pools.CreatePool(_templates[i], PrewarmCopies);
+            for (int i = 0; i < _templates.Count; i++) Scene.Pools.CreatePool(_templates[i], EffectValues.PoolCopies(_templates[i].Name, PrewarmCopies));
         }
 
         // the camera keeps half a cell of the map's edges out of view, for either cell size

@@ -11,6 +11,20 @@ namespace Game.Composition
         public const float RemoveAfterLast = 0.1f;  // a burst is recycled this long after its last particle
         public const float ScoreTextTime = 1f;      // seconds a score text stays
 
+        /// Copies a pool makes at the scene's build: a row of coins or a run of landings spawns a burst
+        /// before the last has ended, and a copy made then is made in play. Other templates make `fallback`.
+        public static int PoolCopies(string template, int fallback) => template switch
+        {
+            "HitCoinEffect" => 16,
+            "CoinEffectFollowPlayer" => 8,
+            "HitGroundEffect" => 8,
+            "HitMushroomEffect" => 4,
+            "BrickBreakEffect" => 4,
+            "PlayerBulletKillMonsterEffect" => 4,
+            "ScoreText" => 4,
+            _ => fallback,
+        };
+
         public static void Dust(ParticleEffect p)
         {
             p.Count = 6; p.LifetimeMin = 0.2f; p.LifetimeMax = 0.35f;

@@ -23,11 +23,14 @@ namespace Game.Screens
             GameObject.SetActive(false);
         }
 
-        public void Show(string content, Vector3 position)
+        public void Show(string content, Vector3 position) => ShowWrapped(Wrap(content, _wrapped), position);
+
+        /// Shows a text already wrapped by Wrap.
+        public void ShowWrapped(string wrapped, Vector3 position)
         {
             _transform.Position = position;
             GameObject.SetActive(true);
-            if (_view != null) _view.Text = Wrap(content, _wrapped);
+            if (_view != null) _view.Text = wrapped;
         }
 
         public void Hide() => GameObject.SetActive(false);

@@ -74,5 +74,41 @@ namespace Game.Tests.Level
             Assert.True(g.Scene.Log.Count > linesBefore);
             Assert.True(most == 0, $"frame {frame} of the second play allocated {most} B");
         }
+    
+
+        [Fact]
+        public void A_guide_zone_entered_again_shows_its_text_and_makes_nothing()
+        {
+            const string content = "Hold Space to jump higher over the tall pipes";
+            // the whole height of column 8, so the hero walking the floor passes through it
+            var g = Load(Map(30).Objects("HuongDan",
+                "{\"x\":448,\"y\":0,\"width\":56,\"height\":728,\"properties\":[{\"name\":\"Content\",\"type\":\"string\",\"value\":\"" + content + "\"}]}"));
+            var input = g.Scene.Input;
+            var text = Game.Screens.TextTutorial.Instance;
+            float zoneX = 8.5f * Cell;
+            long most = 0;
+            void Walk(Key key, System.Func<bool> until, bool measure)
+            {
+                input.SetKey(key, true);
+                for (int i = 0; i < 600 && !until(); i++)
+                {
+                    long before = System.GC.GetAllocatedBytesForCurrentThread();
+                    g.Scene.Step(Dt);
+                    long made = System.GC.GetAllocatedBytesForCurrentThread() - before;
+                    if (measure && made > most) most = made;
+                }
+                input.SetKey(key, false);
+            }
+            float X() => g.Player.PlayerTransform.Position.X;
+
+            Walk(Key.Right, () => X() > zoneX + 3 * Cell, false);
+            Assert.Equal(Game.Screens.TextTutorial.Wrap(content), text.Shown);
+            Walk(Key.Left, () => X() < zoneX - 3 * Cell, false);
+            Assert.False(text.GameObject.ActiveSelf, "the text stayed after the hero left");
+            Walk(Key.Right, () => text.GameObject.ActiveSelf, true);
+            Assert.True(text.GameObject.ActiveSelf, "the hero did not come back into the zone");
+            Assert.Equal(Game.Screens.TextTutorial.Wrap(content), text.Shown);
+            Assert.True(most == 0, $"a frame of the second entry made {most} B");
+        }
     }
 }
