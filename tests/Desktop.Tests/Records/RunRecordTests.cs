@@ -289,11 +289,13 @@ namespace Game.Tests.Records
             }, store);
             g.Map.LoadMap1(1, 1);
             Assert.NotNull(g.Ghost.Trace);
+            int checkedFrames = 0;
             for (int f = 0; f < 120; f++)
             {
                 g.Scene.Step(dt);
                 int i = g.Runs.Frames;
                 if (i >= g.Ghost.Trace.Count) break;
+                checkedFrames++;
                 var t = g.Ghost.Trace[i];
                 var at = g.Ghost.Transform.Position;
                 Assert.Equal(t.X, at.X, 3);
@@ -302,6 +304,7 @@ namespace Game.Tests.Records
                 Assert.Equal(t.Flip, g.Ghost.Small.FlipX);
                 Assert.Equal(g.Ghost.Trace.Animations[t.Animation], g.Ghost.Small.CurrentAnimation);
             }
+            Assert.True(checkedFrames >= 90, $"only {checkedFrames} frames of the trace were checked");
             // off in the settings: no ghost at the next start
             store.SetInt(Ghost.StoreKey, Ghost.Off);
             g.Map.LoadMap1(1, 1);

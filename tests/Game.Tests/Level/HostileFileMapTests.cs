@@ -65,9 +65,8 @@ namespace Game.Tests.Level
             Assert.Contains(other ? "OtherMaps/level2" : "Maps/level8_1", err);
             Assert.True(err.Length < 300, err);
             Assert.Equal(0, g.Map.GameMapTransform.ChildCount);
-            // a classic level that cannot be read is not an empty level to fall through: the panel
-            // says so in the player's words and leads back; the third mode's level is left empty
-            // in every mode: no empty level to fall through, but the panel and the way back
+            // in every mode a level that cannot be read is no empty level to fall through: the panel
+            // says so in the player's words and leads back
             Assert.True(g.GamePage.IsMapMissing);
             Assert.False(g.Player.GameObject.ActiveSelf);
             Assert.Contains((other ? "Level 2" : "Level 8-1") + " could not be loaded: its map is unreadable", g.GamePage.TextMapMissing.Text);
