@@ -3,12 +3,9 @@ using Engine.Pooling;
 
 namespace Game.Level
 {
-    /// The effect and pickup templates, and the factory's operations by their names here.
+    /// The factory's operations by their names here.
     public sealed partial class GameMap
     {
-        public Template HitGroundEffect, HitCoinEffect, CoinEffectFollowPlayer, CoinBonus, ScoreText, Mushroom, FireItem,
-            MushroomLive, Star, BrickBreakEffect, HitMushroomEffect, PlayerBulletKillMonsterEffect;
-
         /// The scene's single objects disabled by RemoveBoss; null until they exist.
         public Engine.Core.Behaviour BossScripts;
         public Engine.Core.GameObject FairyObject;

@@ -10,28 +10,6 @@ namespace Game.Level
 {
     public sealed partial class GameMap
     {
-        // Layer names of classic and troll maps, compared exactly.
-        public const string LayerBg = "bg";
-        public const string LayerMap = "Map";
-        public const string LayerItem = "Item";
-        public const string LayerMonster = "Monster";
-        public const string LayerCollider = "Collider";
-        public const string LayerPipe = "Chui ong";
-        public const string LayerHuongDan = "HuongDan"; // guide zones: our own layer name for the guide builder
-
-        /// The layers of classic and troll maps, in the order a level tool writes them. Layers of
-        /// other names are left out, one log line each; a tile layer's values draw from firstgid.
-        public static readonly LayerBuilder<TiledLayer>[] ClassicLayers =
-        {
-            new LayerBuilder<TiledLayer>(LayerBg, LayerKind.Tiles, (m, l) => m.CreateMap(l.Data, true, m._firstGid)),
-            new LayerBuilder<TiledLayer>(LayerMap, LayerKind.Tiles, (m, l) => m.CreateMap(l.Data, false, m._firstGid)),
-            new LayerBuilder<TiledLayer>(LayerItem, LayerKind.Codes, (m, l) => m.CreateItem(l.Data)),
-            new LayerBuilder<TiledLayer>(LayerMonster, LayerKind.Codes, (m, l) => m.CreateMonsters(l.Data)),
-            new LayerBuilder<TiledLayer>(LayerCollider, LayerKind.Objects, (m, l) => m.CreateCollider(l.Objects)),
-            new LayerBuilder<TiledLayer>(LayerPipe, LayerKind.Objects, (m, l) => m.CreatePipe(l.Objects)),
-            new LayerBuilder<TiledLayer>(LayerHuongDan, LayerKind.Objects, (m, l) => m.CreateHuongDan(l.Objects)),
-        };
-
         /// Clears the level, reads the map text fileName and builds it. A map that cannot be read
         /// leaves an empty level and one log line.
         public void Load(string fileName)
@@ -59,7 +37,7 @@ namespace Game.Level
                 Height = map.Height;
                 SetCameraBounds(manager);
 
-                if (!Build(map, fileName)) map = null;
+                if (!ClassicBuilder.Build(map, fileName)) map = null;
             }
             if (map == null)
             {
@@ -105,7 +83,7 @@ namespace Game.Level
 
         /// Null when the map just built stays within MaxColliders, else the fault; colliders is the
         /// world's count before the build.
-        private string CheckBuilt(int colliders)
+        internal string CheckBuilt(int colliders)
         {
             int built = Scene.Physics.ColliderCount - colliders;
             return built > MaxColliders ? $"the map builds {built} colliders, more than the {MaxColliders} a level may have" : null;
@@ -117,34 +95,6 @@ namespace Game.Level
             if (IsClassicLevel(name, out int world, out int level)) return $"Level {world}-{level}";
             if (fileName.StartsWith(TrollMapPrefix)) return "Troll level " + fileName.Substring(TrollMapPrefix.Length);
             return "The level";
-        }
-
-        // a fault while building is the map's fault too: one line, and the level is left empty
-        private bool Build(TiledMap map, string fileName)
-        {
-            int colliders = Scene.Physics.ColliderCount;
-            try
-            {
-                foreach (var layer in map.Layers)
-                {
-                    // the reader keeps only layers of the table, and has noted the others
-                    var row = LayerBuilder<TiledLayer>.Find(ClassicLayers, layer.Name);
-                    if (row != null && (layer.Data != null || layer.Objects != null)) row.Build(this, layer);
-                }
-                string fault = CheckBuilt(colliders);
-                if (fault == null) return true;
-                Scene.Log.Write($"Err: map {fileName}: {fault}");
-                ResetMap();
-                return false;
-            }
-            catch (Exception e)
-            {
-                Scene.Log.Write($"Err: map {fileName}: " + TiledMapReader.Cap($"could not be built ({e.GetType().Name}: {e.Message})"));
-                ResetMap();
-                PipesIn.Clear();
-                PipesOut.Clear();
-                return false;
-            }
         }
 
         private readonly MapCache _mapCache = new MapCache();
@@ -174,43 +124,13 @@ namespace Game.Level
             }
             foreach (var note in map.Notes) Scene.Log.Write($"{fileName}: " + TiledMapReader.Cap(note));
             UseLookOf(map);
-            string fault = CheckTiles(map);
+            string fault = ClassicBuilder.CheckTiles(map);
             if (fault != null)
             {
                 Scene.Log.Write($"Err: map {fileName}: {fault}");
                 return null;
             }
             return map;
-        }
-
-        // Every value that draws a tile must name an entry of the level's sheet, checked before anything
-        // is built: all values of the tile layers, and the plain blocks of the item and monster grids
-        // (a code of the code tables builds its own object and draws nothing from the sheet). Every
-        // layer draws entry value − firstgid; the builders read the map's firstgid from here.
-        private string CheckTiles(TiledMap map)
-        {
-            _firstGid = map.FirstGid;
-            int count = ImgTiles?.Count ?? 0;
-            foreach (var layer in map.Layers)
-            {
-                if (layer.Data == null) continue;
-                MapCode[] codes;
-                if (layer.Name == LayerBg || layer.Name == LayerMap) codes = null;
-                else if (layer.Name == LayerItem) codes = _itemCodes;
-                else if (layer.Name == LayerMonster) codes = _monsterCodes;
-                else continue;
-                for (int i = 0; i < layer.Data.Length; i++)
-                {
-                    int v = layer.Data[i];
-                    if (v == 0) continue;
-                    if (codes != null && RowOf(codes, v) >= 0) continue;
-                    int entry = MapGeometry.SpriteEntry(v, map.FirstGid);
-                    if (entry < 0 || entry >= count)
-                        return $"layer \"{layer.Name}\", row {i / map.Width}, column {i % map.Width}: tile {v} is beyond the {count} tiles of the sheet " +
-                            $"{ImgTiles?.Path ?? "(none)"} (it draws entry {entry}: the tileset starts at {map.FirstGid})";
-                }
-            }
-            return null;
         }
     }
 }

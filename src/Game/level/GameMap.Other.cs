@@ -9,8 +9,8 @@ using Game.Session;
 
 namespace Game.Level
 {
-    /// The third mode's loader: 0.32 cells, the map's own tile sheet, up to three tile layers drawn
-    /// back to front and one builder per named object layer.
+    /// The third mode's loader: 0.32 cells, the map's own tile sheet and block sheets, and the
+    /// builder of its layers.
     public sealed partial class GameMap
     {
         public const string OtherMapPattern = "OtherMaps/level{0}";
@@ -57,7 +57,7 @@ namespace Game.Level
                 Height = map.Height;
                 SetCameraBounds(manager);
 
-                if (!BuildOther(map, name)) map = null;
+                if (!OtherBuilder.Build(map, name)) map = null;
             }
             if (map == null)
             {
@@ -85,38 +85,6 @@ namespace Game.Level
             StartedLevel(string.Format(OtherMapPattern, Level), continued);
         }
 
-        // a fault while building is the map's fault too: one line, and the level is left empty
-        private bool BuildOther(OtherMap map, string name)
-        {
-            int colliders = Scene.Physics.ColliderCount;
-            string fault;
-            try
-            {
-                // back to front: a higher order is drawn in front, and a missing layer leaves no gap
-                int order = 0;
-                for (int i = OtherLayer.DrawnLayers - 1; i >= 0; i--)
-                {
-                    if (i >= map.Layers.Count || !map.Layers[i].IsTileLayer) continue;
-                    CreateOtherMap(map.Layers[i].Data, order, map.FirstGid);
-                    order--;
-                }
-                foreach (var layer in map.Layers)
-                {
-                    if (layer.Objects == null) continue;
-                    LayerBuilder<List<TiledObject>>.Find(OtherLayers, layer.Name)?.Build(this, layer.Objects);
-                }
-                fault = CheckBuilt(colliders);
-            }
-            catch (Exception e)
-            {
-                fault = $"could not be built ({e.GetType().Name}: {e.Message})";
-            }
-            if (fault == null) return true;
-            Scene.Log.Write($"Err: map {name}: " + TiledMapReader.Cap(fault));
-            ResetMap();
-            return false;
-        }
-
         /// The background of a third-mode level; levels not in the table keep the one before.
         public static int OtherBackground(int level, int current)
         {
@@ -130,23 +98,6 @@ namespace Game.Level
             if (level >= 50 && level <= 55) return 3;
             if (level >= 64 && level <= 75) return 3;
             return current;
-        }
-
-        /// Draws one tile layer at depth 0 with the sprite sorting order `order`.
-        public void CreateOtherMap(int[] map, int order = 0, int firstGid = 1)
-        {
-            for (int r = 0; r < Height; r++)
-            {
-                for (int c = 0; c < Width; c++)
-                {
-                    int v = map[r * Width + c];
-                    if (v == 0) continue;
-                    var tile = Scene.Pools.SpawnLocal(OtherTilePrefab ?? TilePrefab, GameMapTransform, Geometry.CellCentre(r, c));
-                    var render = tile.GetComponent<SpriteRenderer>();
-                    render.Sprite = ImgTiles[MapGeometry.SpriteEntry(v, firstGid)];
-                    render.SortingOrder = order;
-                }
-            }
         }
 
         // A map that cannot be built logs one line naming it and the fault, and builds nothing: every

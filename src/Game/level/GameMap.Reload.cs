@@ -104,7 +104,7 @@ namespace Game.Level
             }
             // parsed into the cache's parses, so the build that follows parses nothing again
             var map = _mapCache.Parse(text, out string fault);
-            return map == null ? fault : CheckTiles(map);
+            return map == null ? fault : ClassicBuilder.CheckTiles(map);
         }
     }
 }

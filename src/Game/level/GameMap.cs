@@ -20,7 +20,6 @@ namespace Game.Level
         public int MonsterGroundMask, GroundMask;
         public Transform GameMapTransform;
         public int Width, Height;
-        public Template TilePrefab;
         public SpriteSheet ImgTiles;
         public Sprite ImgBoxActived, ImgBoxNormal, ImgWhatBox;
         private float _size = 0.56f;
@@ -35,6 +34,12 @@ namespace Game.Level
 
         public float CellSize => _size;
         public Vector2 PlayerInitPosition => _playerInitPosition;
+
+        /// Where cells and object pixels of the map being built land.
+        public MapGeometry Geometry => new MapGeometry(_size);
+
+        // the builders set the start point: the item layer's start code, the third mode's player layer
+        internal void PlaceStart(Vector2 at) => _playerInitPosition = at;
 
         private readonly List<Template> _templates = new List<Template>();
 
@@ -72,21 +77,6 @@ namespace Game.Level
                 var child = Transform.GetChild(Transform.ChildCount - 1).GameObject;
                 child.Transform.SetParent(null, true);
                 Scene.Pools.Recycle(child);
-            }
-        }
-
-        /// Draws one tile layer: background tiles at depth 1, solid tiles at depth 0.
-        private void CreateMap(int[] map, bool isBg, int firstGid)
-        {
-            for (int r = 0; r < Height; r++)
-            {
-                for (int c = 0; c < Width; c++)
-                {
-                    int v = map[r * Width + c];
-                    if (v == 0) continue;
-                    var tile = Scene.Pools.SpawnLocal(TilePrefab, GameMapTransform, Geometry.CellCentre(r, c, isBg ? 1f : 0f));
-                    tile.GetComponent<SpriteRenderer>().Sprite = ImgTiles[MapGeometry.SpriteEntry(v, firstGid)];
-                }
             }
         }
     }
