@@ -89,14 +89,6 @@ namespace Game.Level
             return built > MaxColliders ? $"the map builds {built} colliders, more than the {MaxColliders} a level may have" : null;
         }
 
-        private static string LevelTitle(string fileName)
-        {
-            string name = fileName.StartsWith(PipeMapPrefix) ? fileName.Substring(PipeMapPrefix.Length) : fileName;
-            if (IsClassicLevel(name, out int world, out int level)) return $"Level {world}-{level}";
-            if (fileName.StartsWith(TrollMapPrefix)) return "Troll level " + fileName.Substring(TrollMapPrefix.Length);
-            return "The level";
-        }
-
         private readonly MapCache _mapCache = new MapCache();
         private bool _mapMissing;
 

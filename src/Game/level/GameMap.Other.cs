@@ -13,7 +13,6 @@ namespace Game.Level
     /// builder of its layers.
     public sealed partial class GameMap
     {
-        public const string OtherMapPattern = "OtherMaps/level{0}";
         public const string OtherSheetFolder = "OtherMaps/";
         public const string BlockSheet = "OtherMapImages/destroyblock_new";  // 0 plain block, 1 used block
         public const string BonusSheet = "OtherMapImages/bonusblock";        // 0 question block
@@ -83,21 +82,6 @@ namespace Game.Level
                 StartCoroutine(hero.BigProtect(), nameof(PlayerController.BigProtect));
             }
             StartedLevel(string.Format(OtherMapPattern, Level), continued);
-        }
-
-        /// The background of a third-mode level; levels not in the table keep the one before.
-        public static int OtherBackground(int level, int current)
-        {
-            switch (level)
-            {
-                case 8: case 9: case 11: return 0;
-                case 13: case 24: case 27: return 1;
-                case 15: case 44: case 45: case 47: case 48: case 49: return 2;
-                case 10: case 20: case 40: case 80: return 3;
-            }
-            if (level >= 50 && level <= 55) return 3;
-            if (level >= 64 && level <= 75) return 3;
-            return current;
         }
 
         // A map that cannot be built logs one line naming it and the fault, and builds nothing: every

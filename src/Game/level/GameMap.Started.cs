@@ -1,30 +1,13 @@
 using System;
-using System.Globalization;
-using Game.Composition;
 
 namespace Game.Level
 {
+    /// The events around a level's start, and the run's seed.
     public sealed partial class GameMap
     {
         /// A level (re)starts from the mode's loader (not a pipe trip): its resource name, and
         /// whether it is a bought continue from the checkpoint.
         public event Action<string, bool> LevelStarted;
-
-        /// The map resource of the mode's current level ("Maps/level1_2", "Maps/level100_3",
-        /// "OtherMaps/level7").
-        public string LevelResource
-        {
-            get
-            {
-                switch (Mode)
-                {
-                    case GameModes.Classic: return string.Format(CultureInfo.InvariantCulture, ClassicMapPattern, Map, Level);
-                    case GameModes.Troll: return TrollMapPrefix + Level.ToString(CultureInfo.InvariantCulture);
-                    case GameModes.ThirdMode: return string.Format(CultureInfo.InvariantCulture, OtherMapPattern, Level);
-                    default: return "";
-                }
-            }
-        }
 
         private void StartedLevel(string resource, bool continued) => LevelStarted?.Invoke(resource, continued);
 
