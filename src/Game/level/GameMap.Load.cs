@@ -90,6 +90,7 @@ namespace Game.Level
         }
 
         private readonly MapCache _mapCache = new MapCache();
+        internal MapCache MapTexts => _mapCache;
         private bool _mapMissing;
 
         /// Drops the text and parse kept for a map resource: its file changed on disk, and the next

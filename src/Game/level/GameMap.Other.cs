@@ -120,7 +120,7 @@ namespace Game.Level
             return map;
         }
 
-        private string UseOtherSheets(OtherMap map)
+        internal string UseOtherSheets(OtherMap map)
         {
             if (string.IsNullOrEmpty(map.Image)) return "its first tileset names no image";
             string image = map.Image.EndsWith(".png") ? map.Image.Substring(0, map.Image.Length - 4) : map.Image;
