@@ -1,6 +1,5 @@
 using System;
 using Engine.Core;
-using Engine.Drawing;
 using Game.Composition;
 
 namespace Game.Level
@@ -91,20 +90,6 @@ namespace Game.Level
         }
 
         /// Draws one tile layer: background tiles at depth 1, solid tiles at depth 0.
-        private void CreateMap(int[] map, bool isBg)
-        {
-            int width = _map.Width, height = _map.Height;
-            var geometry = _map.Geometry;
-            for (int r = 0; r < height; r++)
-            {
-                for (int c = 0; c < width; c++)
-                {
-                    int v = map[r * width + c];
-                    if (v == 0) continue;
-                    var tile = Scene.Pools.SpawnLocal(_map.TilePrefab, Root, geometry.CellCentre(r, c, isBg ? 1f : 0f));
-                    tile.GetComponent<SpriteRenderer>().Sprite = _map.ImgTiles[MapGeometry.SpriteEntry(v, _firstGid)];
-                }
-            }
-        }
+        private void CreateMap(int[] map, bool isBg) => _map.DrawTiles(map, _map.TilePrefab, _firstGid, isBg ? 1f : 0f, null);
     }
 }

@@ -79,5 +79,23 @@ namespace Game.Level
                 Scene.Pools.Recycle(child);
             }
         }
+
+        /// Draws one tile layer's values under the map root at depth z, each from entry value − firstGid
+        /// of the level's sheet; with an order the tiles take that sorting order, else the template's.
+        internal void DrawTiles(int[] data, Template template, int firstGid, float z, int? order)
+        {
+            var geometry = Geometry;
+            for (int r = 0; r < Height; r++)
+            {
+                for (int c = 0; c < Width; c++)
+                {
+                    int v = data[r * Width + c];
+                    if (v == 0) continue;
+                    var render = Scene.Pools.SpawnLocal(template, GameMapTransform, geometry.CellCentre(r, c, z)).GetComponent<SpriteRenderer>();
+                    render.Sprite = ImgTiles[MapGeometry.SpriteEntry(v, firstGid)];
+                    if (order.HasValue) render.SortingOrder = order.Value;
+                }
+            }
+        }
     }
 }

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Engine.Core;
-using Engine.Drawing;
 using Engine.Physics;
 using Engine.Pooling;
 
@@ -79,23 +78,8 @@ namespace Game.Level
         }
 
         /// Draws one tile layer at depth 0 with the sprite sorting order `order`.
-        public void CreateOtherMap(int[] map, int order = 0, int firstGid = 1)
-        {
-            int width = _map.Width, height = _map.Height;
-            var geometry = _map.Geometry;
-            for (int r = 0; r < height; r++)
-            {
-                for (int c = 0; c < width; c++)
-                {
-                    int v = map[r * width + c];
-                    if (v == 0) continue;
-                    var tile = Scene.Pools.SpawnLocal(_map.OtherTilePrefab ?? _map.TilePrefab, Root, geometry.CellCentre(r, c));
-                    var render = tile.GetComponent<SpriteRenderer>();
-                    render.Sprite = _map.ImgTiles[MapGeometry.SpriteEntry(v, firstGid)];
-                    render.SortingOrder = order;
-                }
-            }
-        }
+        public void CreateOtherMap(int[] map, int order = 0, int firstGid = 1) =>
+            _map.DrawTiles(map, _map.OtherTilePrefab ?? _map.TilePrefab, firstGid, 0f, order);
 
         private static Vector3 P(TiledObject o) => MapGeometry.ThirdMode.Point(o.X, o.Y);
 
