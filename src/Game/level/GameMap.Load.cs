@@ -1,6 +1,4 @@
-using System;
 using System.Numerics;
-using Engine.Core;
 using Game.Composition;
 using Game.Player;
 using Game.Session;
@@ -8,6 +6,8 @@ using static Game.Composition.SceneValues;
 
 namespace Game.Level
 {
+    /// The classic and troll loader: reads a map (kept in the cache), checks it, has it built and
+    /// places the hero and the camera.
     public sealed partial class GameMap
     {
         /// Clears the level, reads the map text fileName and builds it. A map that cannot be read

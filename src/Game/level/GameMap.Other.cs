@@ -1,7 +1,4 @@
-using System;
-using System.Collections.Generic;
 using System.Numerics;
-using Engine.Drawing;
 using Game.Composition;
 using Game.Player;
 using Game.Screens;

@@ -1,10 +1,7 @@
-using System;
-using Engine.Core;
 using Game.Composition;
 using Game.Player;
 using Game.Screens;
 using Game.Session;
-using Game.Sound;
 
 namespace Game.Level
 {

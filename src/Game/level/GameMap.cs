@@ -9,7 +9,9 @@ using Game.Session;
 
 namespace Game.Level
 {
-    /// The level loader: the pools of every template, and the classic/troll map loader.
+    /// The level loader: the pools of every template, the map root and its clearing, the camera
+    /// bounds and the drawing of tile layers. The loaders of the two formats, their builders, the
+    /// level progression, the effects and the live reload are in the files and classes beside it.
     public sealed partial class GameMap : Behaviour
     {
         public const string PrefabFolder = "Prefabs";
