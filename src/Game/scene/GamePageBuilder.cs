@@ -82,6 +82,9 @@ namespace Game.Composition
             UiKit.Button<ButtonScaleIn>(scene, p.Transform, "ButtonSettingsInPause", "SETTINGS", new Vector2(0f, -25f), size, page.ButtonSettingsClick, 32f);
             var home = UiKit.Button<ButtonScaleIn>(scene, p.Transform, "ButtonHomeInPause", "BACK TO SELECT MODE", new Vector2(0f, 50f), size, page.ButtonHomeInPauseClick, 24f);
             page.TextButtonHomeInPause = home.GetComponentInChildren<UIText>(true);
+            // the panel opens at time scale 0: its motes run on unscaled time
+            var motes = UiKit.Particles(scene, p.Transform, "PauseMotes", new Vector2(0f, -158f), new Vector2(420f, 30f), EffectValues.PauseMotes);
+            motes.GameObject.AddComponent<UnscaledTimeParticle>();
         }
 
         private static void MapMissing(Scene scene, Transform t, GamePage page)
@@ -99,6 +102,11 @@ namespace Game.Composition
             page.GameoverPopop = p;
             var pt = p.Transform;
             page.TxtHeadline = UiKit.Text(scene, pt, "TxtHeadline", "", new Vector2(0f, -205f), new Vector2(700f, 50f), 40f);
+            // shown with a won level's headline only; unscaled below a paused clock, like every panel
+            var sparkle = UiKit.Particles(scene, pt, "StageClearSparkle", new Vector2(0f, -195f), new Vector2(700f, 70f), EffectValues.StageClearSparkle);
+            sparkle.GameObject.AddComponent<UnscaledTimeParticle>();
+            sparkle.GameObject.SetActive(false);
+            page.Sparkle = sparkle.GameObject;
             page.TxtBigWorld = UiKit.Text(scene, pt, "TxtBigWorld", "", new Vector2(0f, -145f), new Vector2(700f, 40f), 32f);
             page.TxtWorld = UiKit.Text(scene, pt, "TxtWorld", "", new Vector2(-240f, -65f), new Vector2(220f, 64f), 24f);
             page.TxtMinion = UiKit.Text(scene, pt, "TxtMinion", "", new Vector2(0f, -65f), new Vector2(220f, 64f), 24f);

@@ -136,6 +136,21 @@ namespace Game.Composition
             else b.OnClick += action;
         }
 
+        /// A particle effect of a panel, drawn just above its frame (the panel's first child) and
+        /// under its texts and buttons; the setup gives its values.
+        public static UIParticles Particles(Scene scene, Transform panel, string name, Vector2 pos, Vector2 size, Action<UIParticles> setup)
+        {
+            var go = scene.Create(name, panel);
+            var p = go.AddComponent<UIParticles>();
+            p.AnchoredPosition = pos;
+            p.Size = size;
+            p.Sprite = Find(scene, "sparkle");
+            setup?.Invoke(p);
+            p.Reserve();
+            if (panel.ChildCount > 1) go.Transform.SetSiblingIndex(1);
+            return p;
+        }
+
         /// Makes a button pulse (110 % and back) while it is shown: the way on of a panel.
         public static void Pulse(UIButton b) => b.GameObject.AddComponent<Game.Fx.ButtonScalePingPong>();
     }
