@@ -27,12 +27,14 @@ namespace Game.Fx
         private Tween _press;
         private bool _pressing, _deliver;
 
-        protected override void Awake() => Hook();
+        protected override void Awake() => Bind();
 
         // the UIButton may be added after this behaviour
-        protected override void Start() => Hook();
+        protected override void Start() => Bind();
 
-        private void Hook()
+        /// Takes the clicks of the UIButton on the object. The builders call it, so that a panel's
+        /// first showing (the pause panel, in play) makes nothing; Awake and Start call it too.
+        public void Bind()
         {
             if (_button != null) return;
             _button = GetComponent<UIButton>();

@@ -13,8 +13,9 @@ namespace Game.Fx
         public const float PausedBelow = 0.01f;
 
         private ParticleEffect _particleSystem;
-        private readonly List<ParticleEffect> _effects = new List<ParticleEffect>();
-        private readonly List<UIParticles> _pageEffects = new List<UIParticles>();
+        // made with room, so a panel's first showing in play makes nothing
+        private readonly List<ParticleEffect> _effects = new List<ParticleEffect>(4);
+        private readonly List<UIParticles> _pageEffects = new List<UIParticles>(4);
 
         public ParticleEffect ParticleSystem => _particleSystem;
 

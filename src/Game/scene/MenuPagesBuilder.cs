@@ -109,7 +109,7 @@ namespace Game.Composition
             var img = UiKit.Image(scene, contain, "Level", pos, size, UiKit.ButtonColor);
             UiKit.Text(scene, img.Transform, "Number", "", new Vector2(0f, -2f), size, fontSize);
             img.GameObject.AddComponent<UIButton>();
-            img.GameObject.AddComponent<ButtonScaleIn>();
+            img.GameObject.AddComponent<ButtonScaleIn>().Bind();
             var item = img.GameObject.AddComponent<T>();
             // the locked look keeps its lock in the middle: the number goes in the corner, inside the frame
             float small = System.MathF.Max(16f, System.MathF.Round(fontSize / 16f) * 8f), pad = size.Y * 0.11f;

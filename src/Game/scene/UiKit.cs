@@ -125,6 +125,7 @@ namespace Game.Composition
             b.OnClick = null;
             var press = b.GameObject.AddComponent<TPress>();
             press.OnClick += action;
+            press.Bind();
             return press;
         }
 
