@@ -102,7 +102,7 @@ namespace Game.Composition
             page.GameoverPopop = p;
             var pt = p.Transform;
             page.TxtHeadline = UiKit.Text(scene, pt, "TxtHeadline", "", new Vector2(0f, -205f), new Vector2(700f, 50f), 40f);
-            // shown with a won level's headline only; unscaled below a paused clock, like every panel
+            // shown with a won level's headline only; it keeps twinkling should the clock stand still under it
             var sparkle = UiKit.Particles(scene, pt, "StageClearSparkle", new Vector2(0f, -195f), new Vector2(700f, 70f), EffectValues.StageClearSparkle);
             sparkle.GameObject.AddComponent<UnscaledTimeParticle>();
             sparkle.GameObject.SetActive(false);
