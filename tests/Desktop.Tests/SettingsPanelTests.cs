@@ -17,11 +17,11 @@ namespace Game.Tests.Screens
             Assert.Equal(new[] { "SettingsPanel" }, Panels(g));
             Assert.Contains("ButtonMusicDown", Buttons(g));
             Assert.DoesNotContain("ButtonPlay", Buttons(g));
-            for (int i = 0; i < 3; i++) Click(g, "ButtonMusicDown");
+            for (int i = 0; i < 3; i++) ClickAgainLater(g, "ButtonMusicDown");
             Assert.Equal(0, store.GetInt(AudioVolumes.MusicKey, -1));
             Click(g, "ButtonSfxDown");
-            Click(g, "ButtonSfxUp");
-            Click(g, "ButtonSfxUp");
+            ClickAgainLater(g, "ButtonSfxUp");
+            ClickAgainLater(g, "ButtonSfxUp");
             Assert.Equal(100, store.GetInt(AudioVolumes.EffectsKey, -1));
             Assert.Equal("MUSIC 0%", g.Screens.Settings.TextMusic.Text);
             Click(g, "ButtonPlay"); // locked under the panel
@@ -91,6 +91,13 @@ namespace Game.Tests.Screens
             return g;
         }
 
+        /// A click, then the button's press animation played out: a second click within it is dropped.
+        private static void ClickAgainLater(Game.Composition.GameScene g, string name)
+        {
+            Click(g, name);
+            Game.Tests.TestGame.Run(g, 0.2f);
+        }
+
         private static void PressRaw(Game.Composition.GameScene g, Microsoft.Xna.Framework.Input.Keys key)
         {
             g.Scene.Input.SetRawKey((int)key, null);
@@ -104,7 +111,7 @@ namespace Game.Tests.Screens
             var g = WithHostKeys(store);
             var panel = g.Screens.Settings;
             Click(g, "ButtonSettings");
-            Click(g, "ButtonKeyFire");
+            ClickAgainLater(g, "ButtonKeyFire");
             PressRaw(g, Microsoft.Xna.Framework.Input.Keys.Space); // the jump's default
             Assert.Equal("FIRE: SPACE", panel.TextKeys[5].Text);
             Assert.Equal("JUMP: LEFT CTRL", panel.TextKeys[4].Text);

@@ -9,15 +9,20 @@ namespace Engine.UI
     /// that press ends, wherever; OnClick when it ends inside the rect. A scripted click by the
     /// object's name (scene.Input.Clicks) fires OnClick alone. A held button that is disabled,
     /// deactivated or made not interactable releases, so a held on-screen arrow cannot stick.
+    /// ByPointer tells a handler of OnClick whether the pointer made this click (a release on the
+    /// button) or something else did (a scripted click, a key press on the focused button).
     public sealed class UIButton : Behaviour
     {
         public Action OnClick, OnPointerDown, OnPointerUp;
         public bool Interactable = true;
 
         private UIRect _rect;
-        private bool _held;
+        private bool _held, _byPointer;
 
         public bool IsHeld => _held;
+
+        /// True only while OnClick runs for a pointer release on the button.
+        public bool ByPointer => _byPointer;
 
         /// The button's own flag and those of the canvas groups above it.
         public bool IsInteractable => Interactable && CanvasGroup.EffectiveInteractable(Transform);
@@ -77,7 +82,10 @@ namespace Engine.UI
             if (!_held) return;
             _held = false;
             OnPointerUp?.Invoke();
-            if (click && IsLive) OnClick?.Invoke();
+            if (!click || !IsLive) return;
+            _byPointer = true;
+            try { OnClick?.Invoke(); }
+            finally { _byPointer = false; }
         }
     }
 }

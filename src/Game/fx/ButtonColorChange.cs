@@ -6,21 +6,24 @@ namespace Game.Fx
     /// Dims its label to half and back, then delivers the click.
     public sealed class ButtonColorChange : ButtonBase
     {
-        private System.Action _done;
+        private UIText _text;
+        private float _alpha;
 
-        public override void OnPointerClick()
+        public override void OnPointerClick() => Press();
+
+        protected override Tween BeginPress()
         {
-            if (!Active) return;
-            var text = GetComponentInChildren<UIText>();
-            if (text == null)
-            {
-                Fire();
-                return;
-            }
-            Active = false;
-            _done ??= ArmAndFire;
-            // unscaled: the buttons of the pause panel work at time scale 0
-            Scene.Tweens.Fade(text, 0.5f, ButtonTiming.Half).SetLoops(2, LoopType.Yoyo).SetUpdate(true).OnComplete(_done);
+            _text ??= GetComponentInChildren<UIText>();
+            if (_text == null) return default;
+            _alpha = _text.Color.A;
+            return Scene.Tweens.Fade(_text, 0.5f, ButtonTiming.Half).SetLoops(2, LoopType.Yoyo);
+        }
+
+        protected override void EndPress()
+        {
+            var c = _text.Color;
+            c.A = _alpha;
+            _text.Color = c;
         }
     }
 }

@@ -8,34 +8,25 @@ namespace Game.Fx
     public abstract class ButtonMove : ButtonBase
     {
         public float Leng = 10f;
-        private System.Action _done;
+        private UIRect _rect;
+        private Vector2 _home;
 
         /// Unit vector on the screen, y up.
         protected abstract Vector2 Direction { get; }
-        /// ButtonMoveLeft only re-arms.
-        protected virtual bool FiresClick => true;
 
-        public override void OnPointerClick()
+        public override void OnPointerClick() => Press();
+
+        protected override Tween BeginPress()
         {
-            if (!Active) return;
-            var rect = GetComponent<UIRect>();
-            if (rect == null)
-            {
-                if (FiresClick) Fire();
-                return;
-            }
-            Active = false;
-            _done ??= Done;
+            _rect ??= GetComponent<UIRect>();
+            if (_rect == null) return default;
+            _home = _rect.AnchoredPosition;
             var d = Direction;
             // the UI is laid out y down
-            var end = rect.AnchoredPosition + Leng * new Vector2(d.X, -d.Y);
-            Scene.Tweens.AnchorMove(rect, end, ButtonTiming.Half).SetLoops(2, LoopType.Yoyo).SetUpdate(true).OnComplete(_done);
+            var end = _home + Leng * new Vector2(d.X, -d.Y);
+            return Scene.Tweens.AnchorMove(_rect, end, ButtonTiming.Half).SetLoops(2, LoopType.Yoyo);
         }
 
-        private void Done()
-        {
-            if (FiresClick) ArmAndFire();
-            else Active = true;
-        }
+        protected override void EndPress() => _rect.AnchoredPosition = _home;
     }
 }

@@ -3,20 +3,28 @@ using Engine.Tweening;
 
 namespace Game.Fx
 {
-    /// A button that scales from (1, 1, 1) to a target and back before it acts.
+    /// A button that scales from (1, 1, 1) to a target and back before it acts. On a pulsing
+    /// button the press wins: the pulse stops for the press and starts again from 1 after it.
     public abstract class ButtonScale : ButtonBase
     {
-        private System.Action _done;
-
         protected abstract Vector3 End { get; }
 
-        public override void OnPointerClick()
+        public override void OnPointerClick() => Press();
+
+        protected override Tween BeginPress()
         {
-            if (!Active) return;
-            Active = false;
-            _done ??= ArmAndFire;
+            var pulse = GetComponent<ButtonScalePingPong>();
+            if (pulse != null) pulse.Hold();
             Transform.LocalScale = Vector3.One;
-            Scene.Tweens.Scale(Transform, End, ButtonTiming.Half).SetLoops(2, LoopType.Yoyo).SetUpdate(true).OnComplete(_done);
+            return Scene.Tweens.Scale(Transform, End, ButtonTiming.Half).SetLoops(2, LoopType.Yoyo);
+        }
+
+        protected override void EndPress() => Transform.LocalScale = Vector3.One;
+
+        protected override void AfterPress()
+        {
+            var pulse = GetComponent<ButtonScalePingPong>();
+            if (pulse != null && pulse.IsActiveAndEnabled) pulse.Play();
         }
     }
 }

@@ -25,6 +25,26 @@ namespace Game.Composition
             _ => fallback,
         };
 
+        /// The stage clear's twinkles about its headline: gold stars that grow in, drift up and fade.
+        public static void StageClearSparkle(Engine.UI.UIParticles p)
+        {
+            p.Capacity = 24; p.Count = 4; p.Rate = 7f; p.Seed = 11; p.Gap = 430f; // "ALL LEVELS CLEAR!" stays clear
+            p.LifetimeMin = 0.8f; p.LifetimeMax = 1.3f;
+            p.SpeedMin = 6f; p.SpeedMax = 18f; p.AngleMin = 70f; p.AngleMax = 110f;
+            p.RiseFraction = 0.3f; p.StartSize = 3f; p.EndSize = 1f;
+            p.StartColor = new Color(1f, 0.86f, 0.3f, 1f); p.EndColor = new Color(1f, 0.97f, 0.75f, 0f);
+        }
+
+        /// The pause panel's few motes behind its title, still drifting while the game stands still.
+        public static void PauseMotes(Engine.UI.UIParticles p)
+        {
+            p.Capacity = 12; p.Count = 3; p.Rate = 2.5f; p.Seed = 7; p.Gap = 190f; // either side of "PAUSED"
+            p.LifetimeMin = 1.6f; p.LifetimeMax = 2.4f;
+            p.SpeedMin = 3f; p.SpeedMax = 8f; p.AngleMin = 80f; p.AngleMax = 100f;
+            p.RiseFraction = 0.35f; p.StartSize = 2f; p.EndSize = 1f;
+            p.StartColor = new Color(0.78f, 0.74f, 1f, 0.85f); p.EndColor = new Color(0.78f, 0.74f, 1f, 0f);
+        }
+
         public static void Dust(ParticleEffect p)
         {
             p.Count = 6; p.LifetimeMin = 0.2f; p.LifetimeMax = 0.35f;

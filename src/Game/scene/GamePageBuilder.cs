@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Drawing;
 using Engine.UI;
+using Game.Fx;
 using Game.Screens;
 
 namespace Game.Composition
@@ -77,10 +78,13 @@ namespace Game.Composition
             var p = Modal(scene, t, "PausePopup", new Vector2(560f, 400f), "PAUSED");
             page.PausePopup = p;
             var size = new Vector2(460f, 60f);
-            UiKit.Button(scene, p.Transform, "ButtonContinueInPause", "CONTINUE", new Vector2(0f, -100f), size, page.ButtonContinueClick, 32f);
-            UiKit.Button(scene, p.Transform, "ButtonSettingsInPause", "SETTINGS", new Vector2(0f, -25f), size, page.ButtonSettingsClick, 32f);
-            var home = UiKit.Button(scene, p.Transform, "ButtonHomeInPause", "BACK TO SELECT MODE", new Vector2(0f, 50f), size, page.ButtonHomeInPauseClick, 24f);
+            UiKit.Button<ButtonScaleIn>(scene, p.Transform, "ButtonContinueInPause", "CONTINUE", new Vector2(0f, -100f), size, page.ButtonContinueClick, 32f);
+            UiKit.Button<ButtonScaleIn>(scene, p.Transform, "ButtonSettingsInPause", "SETTINGS", new Vector2(0f, -25f), size, page.ButtonSettingsClick, 32f);
+            var home = UiKit.Button<ButtonScaleIn>(scene, p.Transform, "ButtonHomeInPause", "BACK TO SELECT MODE", new Vector2(0f, 50f), size, page.ButtonHomeInPauseClick, 24f);
             page.TextButtonHomeInPause = home.GetComponentInChildren<UIText>(true);
+            // the panel opens at time scale 0: its motes run on unscaled time
+            var motes = UiKit.Particles(scene, p.Transform, "PauseMotes", new Vector2(0f, -158f), new Vector2(420f, 30f), EffectValues.PauseMotes);
+            motes.GameObject.AddComponent<UnscaledTimeParticle>();
         }
 
         private static void MapMissing(Scene scene, Transform t, GamePage page)
@@ -88,7 +92,7 @@ namespace Game.Composition
             var p = Modal(scene, t, "MapMissingPopup", new Vector2(760f, 300f), "LEVEL NOT LOADED");
             page.MapMissingPopup = p;
             page.TextMapMissing = UiKit.Text(scene, p.Transform, "TextMapMissing", "", new Vector2(0f, -10f), new Vector2(700f, 60f), 16f);
-            var home = UiKit.Button(scene, p.Transform, "ButtonHomeMapMissing", "BACK TO SELECT MODE", new Vector2(0f, 90f), new Vector2(460f, 60f), page.ButtonHomeFromMapMissing, 24f);
+            var home = UiKit.Button<ButtonScaleIn>(scene, p.Transform, "ButtonHomeMapMissing", "BACK TO SELECT MODE", new Vector2(0f, 90f), new Vector2(460f, 60f), page.ButtonHomeFromMapMissing, 24f);
             page.TextButtonHomeMapMissing = home.GetComponentInChildren<UIText>(true);
         }
 
@@ -98,6 +102,11 @@ namespace Game.Composition
             page.GameoverPopop = p;
             var pt = p.Transform;
             page.TxtHeadline = UiKit.Text(scene, pt, "TxtHeadline", "", new Vector2(0f, -205f), new Vector2(700f, 50f), 40f);
+            // shown with a won level's headline only; it keeps twinkling should the clock stand still under it
+            var sparkle = UiKit.Particles(scene, pt, "StageClearSparkle", new Vector2(0f, -195f), new Vector2(700f, 70f), EffectValues.StageClearSparkle);
+            sparkle.GameObject.AddComponent<UnscaledTimeParticle>();
+            sparkle.GameObject.SetActive(false);
+            page.Sparkle = sparkle.GameObject;
             page.TxtBigWorld = UiKit.Text(scene, pt, "TxtBigWorld", "", new Vector2(0f, -145f), new Vector2(700f, 40f), 32f);
             page.TxtWorld = UiKit.Text(scene, pt, "TxtWorld", "", new Vector2(-240f, -65f), new Vector2(220f, 64f), 24f);
             page.TxtMinion = UiKit.Text(scene, pt, "TxtMinion", "", new Vector2(0f, -65f), new Vector2(220f, 64f), 24f);
@@ -108,14 +117,14 @@ namespace Game.Composition
             page.TxtLive = UiKit.Text(scene, pt, "TxtLive", "", new Vector2(160f, 25f), new Vector2(120f, 40f), 32f);
             page.TxtRecord = UiKit.Text(scene, pt, "TxtRecord", "", new Vector2(0f, 70f), new Vector2(720f, 32f), 24f);
             var size = new Vector2(320f, 64f);
-            page.NewGameObj = UiKit.Button(scene, pt, "NewGameObj", "<<NEW GAME>>", new Vector2(-180f, 125f), size, page.ButtonNewGame, 24f).GameObject;
-            var next = UiKit.Button(scene, pt, "ButtonContinue", "CONTINUE>>", new Vector2(180f, 125f), size, page.ButtonNext, 24f);
+            page.NewGameObj = UiKit.Button<ButtonScaleIn>(scene, pt, "NewGameObj", "<<NEW GAME>>", new Vector2(-180f, 125f), size, page.ButtonNewGame, 24f).GameObject;
+            var next = UiKit.Button<ButtonScaleIn>(scene, pt, "ButtonContinue", "CONTINUE>>", new Vector2(180f, 125f), size, page.ButtonNext, 24f);
             UiKit.Pulse(next);
             page.ButtonContinue = next.GameObject;
             var row = p.AddComponent<ButtonRow>();
             row.Items.Add(page.NewGameObj.GetComponent<UIRect>());
             row.Items.Add(page.ButtonContinue.GetComponent<UIRect>());
-            page.ButtonHomeObj = UiKit.Button(scene, pt, "ButtonHomeObj", "<<SELECT MODE", new Vector2(0f, 207f), size, page.ButtonHome, 24f).GameObject;
+            page.ButtonHomeObj = UiKit.Button<ButtonScaleIn>(scene, pt, "ButtonHomeObj", "<<SELECT MODE", new Vector2(0f, 207f), size, page.ButtonHome, 24f).GameObject;
         }
 
         private static ContinuePage Continue(Scene scene, Transform t, GamePage page)
@@ -126,8 +135,8 @@ namespace Game.Composition
             var pannel = UiKit.Image(scene, back.Transform, "Pannel", Vector2.Zero, new Vector2(600f, 420f), UiKit.PanelColor, "panel");
             UiKit.Text(scene, pannel.Transform, "ContinueTitle", "CONTINUE?", new Vector2(0f, -160f), new Vector2(500f, 50f), 40f);
             var count = UiKit.Text(scene, pannel.Transform, "TextCountDown", "5", new Vector2(0f, -50f), new Vector2(200f, 120f), 96f);
-            var video = UiKit.Button(scene, pannel.Transform, "ButtonVideo", "WATCH VIDEO", new Vector2(-140f, 110f), new Vector2(260f, 64f), null, 24f);
-            var coin = UiKit.Button(scene, pannel.Transform, "ButtonCoin", SessionValues.ContinueLabel, new Vector2(140f, 110f), new Vector2(260f, 64f), null, 24f);
+            var video = UiKit.Button<ButtonScaleIn>(scene, pannel.Transform, "ButtonVideo", "WATCH VIDEO", new Vector2(-140f, 110f), new Vector2(260f, 64f), null, 24f);
+            var coin = UiKit.Button<ButtonScaleIn>(scene, pannel.Transform, "ButtonCoin", SessionValues.ContinueLabel, new Vector2(140f, 110f), new Vector2(260f, 64f), null, 24f);
             var row = go.AddComponent<ButtonRow>();
             row.Items.Add(video.GetComponent<UIRect>());
             row.Items.Add(coin.GetComponent<UIRect>());
@@ -137,8 +146,8 @@ namespace Game.Composition
             c.ButtonVideo = video.GameObject;
             c.ButtonCoin = coin.GameObject;
             c.GamePage = page;
-            video.OnClick += c.ButtonVideoClick;
-            coin.OnClick += c.ButtonCoinClick;
+            UiKit.OnClick(video, c.ButtonVideoClick);
+            UiKit.OnClick(coin, c.ButtonCoinClick);
             return c;
         }
 

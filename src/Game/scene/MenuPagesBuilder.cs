@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Drawing;
 using Engine.UI;
+using Game.Fx;
 using Game.Screens;
 
 namespace Game.Composition
@@ -31,9 +32,9 @@ namespace Game.Composition
             var page = Page<HomePage>(scene, canvas, "HomePage");
             var t = page.Transform;
             UiKit.Text(scene, t, "Title", "PLATFORMER", new Vector2(0f, -190f), new Vector2(1000f, 90f), 80f);
-            UiKit.Button(scene, t, "ButtonPlay", "PLAY", new Vector2(0f, 0f), MenuButton, page.ButtonPlayClicked, 32f);
-            UiKit.Button(scene, t, "ButtonSettings", "SETTINGS", new Vector2(0f, 90f), MenuButton, page.ButtonSettingsClick, 32f);
-            UiKit.Button(scene, t, "ButtonQuit", "QUIT", new Vector2(0f, 180f), MenuButton, page.ButtonQuit, 32f);
+            UiKit.Button<ButtonScaleIn>(scene, t, "ButtonPlay", "PLAY", new Vector2(0f, 0f), MenuButton, page.ButtonPlayClicked, 32f);
+            UiKit.Button<ButtonScaleIn>(scene, t, "ButtonSettings", "SETTINGS", new Vector2(0f, 90f), MenuButton, page.ButtonSettingsClick, 32f);
+            UiKit.Button<ButtonScaleIn>(scene, t, "ButtonQuit", "QUIT", new Vector2(0f, 180f), MenuButton, page.ButtonQuit, 32f);
             return page;
         }
 
@@ -43,10 +44,10 @@ namespace Game.Composition
             var t = page.Transform;
             UiKit.Text(scene, t, "Title", "SELECT MODE", new Vector2(0f, -220f), new Vector2(1000f, 70f), 56f);
             var size = new Vector2(340f, 160f);
-            UiKit.Button(scene, t, "ButtonClassic", "CLASSIC", new Vector2(-380f, 0f), size, page.ButtonClassicModeClick, 40f);
-            UiKit.Button(scene, t, "ButtonTroll", "TROLL", new Vector2(0f, 0f), size, page.ButtonTrollModeClick, 40f);
-            UiKit.Button(scene, t, "ButtonModern", "MODERN", new Vector2(380f, 0f), size, page.ButtonOtherModeClick, 40f);
-            UiKit.Button(scene, t, "ButtonBackHome", "<<BACK", new Vector2(-480f, BackY), new Vector2(240f, 64f), page.ButtonBackHome, 32f);
+            UiKit.Button<ButtonScaleOut>(scene, t, "ButtonClassic", "CLASSIC", new Vector2(-380f, 0f), size, page.ButtonClassicModeClick, 40f);
+            UiKit.Button<ButtonScaleOut>(scene, t, "ButtonTroll", "TROLL", new Vector2(0f, 0f), size, page.ButtonTrollModeClick, 40f);
+            UiKit.Button<ButtonScaleOut>(scene, t, "ButtonModern", "MODERN", new Vector2(380f, 0f), size, page.ButtonOtherModeClick, 40f);
+            UiKit.Button<ButtonScaleIn>(scene, t, "ButtonBackHome", "<<BACK", new Vector2(-480f, BackY), new Vector2(240f, 64f), page.ButtonBackHome, 32f);
             return page;
         }
 
@@ -61,7 +62,7 @@ namespace Game.Composition
             page.PannelContain = contain;
             for (int i = 0; i < TrollEntries; i++)
                 Item<TrollLevelItem>(scene, contain, new Vector2((i - 2) * 200f, 0f), new Vector2(144f, 108f), 56f);
-            UiKit.Button(scene, t, "ButtonBack", "<<BACK", new Vector2(-480f, BackY), new Vector2(240f, 64f), mode.ButtonTrollMapBackSelectMode, 32f);
+            UiKit.Button<ButtonScaleIn>(scene, t, "ButtonBack", "<<BACK", new Vector2(-480f, BackY), new Vector2(240f, 64f), mode.ButtonTrollMapBackSelectMode, 32f);
             page.RecordLine = UiKit.Text(scene, t, "RecordLine", "", new Vector2(0f, 140f), new Vector2(900f, 32f), 24f);
             return page;
         }
@@ -90,15 +91,15 @@ namespace Game.Composition
             grid.VisibleRows = OtherVisibleRows;
             grid.RowPitch = pitch.Y;
             grid.Navigator = navigator;
-            UiKit.Button(scene, t, "ButtonScrollUp", "UP", new Vector2(590f, -150f), new Vector2(90f, 64f), grid.PageUp, 24f);
-            UiKit.Button(scene, t, "ButtonScrollDown", "DOWN", new Vector2(590f, 170f), new Vector2(90f, 64f), grid.PageDown, 24f);
+            UiKit.Button<ButtonMoveUp>(scene, t, "ButtonScrollUp", "UP", new Vector2(590f, -150f), new Vector2(90f, 64f), grid.PageUp, 24f);
+            UiKit.Button<ButtonMoveDown>(scene, t, "ButtonScrollDown", "DOWN", new Vector2(590f, 170f), new Vector2(90f, 64f), grid.PageDown, 24f);
             // where the view is: the levels it shows, and a bar between the two buttons
             grid.Position = UiKit.Text(scene, t, "ListPosition", "", new Vector2(0f, -225f), new Vector2(600f, 32f), 24f);
             var track = UiKit.Image(scene, t, "ScrollTrack", new Vector2(590f, 10f), new Vector2(12f, 240f), new Color(0f, 0f, 0f, 0.35f));
             track.RaycastTarget = false;
             grid.Thumb = UiKit.Image(scene, track.Transform, "ScrollThumb", Vector2.Zero, new Vector2(12f, 100f), Color.White);
             grid.Thumb.RaycastTarget = false;
-            UiKit.Button(scene, t, "ButtonBack", "<<BACK", new Vector2(-480f, BackY), new Vector2(240f, 64f), mode.ButtonOtherMapBackSelectMode, 32f);
+            UiKit.Button<ButtonScaleIn>(scene, t, "ButtonBack", "<<BACK", new Vector2(-480f, BackY), new Vector2(240f, 64f), mode.ButtonOtherMapBackSelectMode, 32f);
             page.RecordLine = UiKit.Text(scene, t, "RecordLine", "", new Vector2(80f, BackY), new Vector2(700f, 32f), 24f);
             return page;
         }
@@ -108,6 +109,7 @@ namespace Game.Composition
             var img = UiKit.Image(scene, contain, "Level", pos, size, UiKit.ButtonColor);
             UiKit.Text(scene, img.Transform, "Number", "", new Vector2(0f, -2f), size, fontSize);
             img.GameObject.AddComponent<UIButton>();
+            img.GameObject.AddComponent<ButtonScaleIn>().Bind();
             var item = img.GameObject.AddComponent<T>();
             // the locked look keeps its lock in the middle: the number goes in the corner, inside the frame
             float small = System.MathF.Max(16f, System.MathF.Round(fontSize / 16f) * 8f), pad = size.Y * 0.11f;

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Drawing;
 using Engine.Physics;
 using Engine.UI;
+using Game.Fx;
 using Game.Screens;
 
 namespace Game.Composition
@@ -99,7 +100,7 @@ namespace Game.Composition
             var page = s.Game;
             var panel = UiKit.Image(scene, page.Transform, "PannelInfor", new Vector2(0f, 180f), new Vector2(1000f, 260f), UiKit.PanelColor, "panel");
             var text = UiKit.Text(scene, panel.Transform, "TextView", "", new Vector2(0f, -20f), new Vector2(940f, 180f), 24f);
-            var skip = UiKit.Button(scene, panel.Transform, "ButtonSkip", "SKIP>>", new Vector2(380f, 90f), new Vector2(180f, 56f), null, 24f);
+            var skip = UiKit.Button<ButtonScaleIn>(scene, panel.Transform, "ButtonSkip", "SKIP>>", new Vector2(380f, 90f), new Vector2(180f, 56f), null, 24f);
             panel.GameObject.SetActive(false);
             page.Overlays.Add(panel.GameObject);
 
@@ -119,15 +120,15 @@ namespace Game.Composition
             key.TextView = text;
             key.PannelInfor = panel.GameObject;
             key.GamePage = page;
-            skip.OnClick += key.ButtonSkipClick;
+            UiKit.OnClick(skip, key.ButtonSkipClick);
             go.SetActive(true);
             s.Key = key;
 
             var ads = UiKit.Modal(scene, page.Transform, "PopupViewAds", new Vector2(600f, 300f), "WATCH A VIDEO?");
             var popup = ads.AddComponent<PopupViewAds>();
             popup.GamePage = page;
-            UiKit.Button(scene, ads.Transform, "ButtonViewAds", "WATCH", new Vector2(-130f, 60f), new Vector2(220f, 60f), popup.ButtonViewAdsClick, 24f);
-            UiKit.Button(scene, ads.Transform, "ButtonCancel", "NO THANKS", new Vector2(130f, 60f), new Vector2(220f, 60f), popup.ButtonCancelClick, 24f);
+            UiKit.Button<ButtonScaleIn>(scene, ads.Transform, "ButtonViewAds", "WATCH", new Vector2(-130f, 60f), new Vector2(220f, 60f), popup.ButtonViewAdsClick, 24f);
+            UiKit.Button<ButtonScaleIn>(scene, ads.Transform, "ButtonCancel", "NO THANKS", new Vector2(130f, 60f), new Vector2(220f, 60f), popup.ButtonCancelClick, 24f);
             ads.SetActive(false);
             page.Overlays.Add(ads);
         }
@@ -140,14 +141,14 @@ namespace Game.Composition
             var panel = root.AddComponent<SettingsPanel>();
             var small = new Vector2(64f, 52f);
             panel.TextMusic = UiKit.Text(scene, t, "TextMusic", "", new Vector2(-120f, -200f), new Vector2(360f, 40f), 24f, TextAnchor.Left);
-            UiKit.Button(scene, t, "ButtonMusicDown", "-", new Vector2(200f, -200f), small, panel.ButtonMusicDown, 32f);
-            UiKit.Button(scene, t, "ButtonMusicUp", "+", new Vector2(290f, -200f), small, panel.ButtonMusicUp, 32f);
+            UiKit.Button<ButtonScaleOut>(scene, t, "ButtonMusicDown", "-", new Vector2(200f, -200f), small, panel.ButtonMusicDown, 32f);
+            UiKit.Button<ButtonScaleOut>(scene, t, "ButtonMusicUp", "+", new Vector2(290f, -200f), small, panel.ButtonMusicUp, 32f);
             panel.TextSfx = UiKit.Text(scene, t, "TextSfx", "", new Vector2(-120f, -140f), new Vector2(360f, 40f), 24f, TextAnchor.Left);
-            UiKit.Button(scene, t, "ButtonSfxDown", "-", new Vector2(200f, -140f), small, panel.ButtonSfxDown, 32f);
-            UiKit.Button(scene, t, "ButtonSfxUp", "+", new Vector2(290f, -140f), small, panel.ButtonSfxUp, 32f);
-            var full = UiKit.Button(scene, t, "ButtonFullScreen", "FULL SCREEN: OFF", new Vector2(-212f, -75f), new Vector2(410f, 52f), panel.ButtonFullScreen, 24f);
+            UiKit.Button<ButtonScaleOut>(scene, t, "ButtonSfxDown", "-", new Vector2(200f, -140f), small, panel.ButtonSfxDown, 32f);
+            UiKit.Button<ButtonScaleOut>(scene, t, "ButtonSfxUp", "+", new Vector2(290f, -140f), small, panel.ButtonSfxUp, 32f);
+            var full = UiKit.Button<ButtonScaleIn>(scene, t, "ButtonFullScreen", "FULL SCREEN: OFF", new Vector2(-212f, -75f), new Vector2(410f, 52f), panel.ButtonFullScreen, 24f);
             panel.TextFullScreen = full.GetComponentInChildren<UIText>(true);
-            var ghost = UiKit.Button(scene, t, "ButtonGhost", "GHOST: OFF", new Vector2(212f, -75f), new Vector2(410f, 52f), panel.ButtonGhost, 24f);
+            var ghost = UiKit.Button<ButtonScaleIn>(scene, t, "ButtonGhost", "GHOST: OFF", new Vector2(212f, -75f), new Vector2(410f, 52f), panel.ButtonGhost, 24f);
             panel.TextGhost = ghost.GetComponentInChildren<UIText>(true);
             int n = Engine.Input.KeyBindings.Actions.Length;
             panel.TextKeys = new UIText[n];
@@ -155,14 +156,14 @@ namespace Game.Composition
             {
                 int action = i;
                 var pos = new Vector2(i % 2 == 0 ? -212f : 212f, -5f + (i / 2) * 62f);
-                var b = UiKit.Button(scene, t, "ButtonKey" + Engine.Input.KeyBindings.ActionNames[i], "", pos, new Vector2(410f, 52f),
+                var b = UiKit.Button<ButtonScaleIn>(scene, t, "ButtonKey" + Engine.Input.KeyBindings.ActionNames[i], "", pos, new Vector2(410f, 52f),
                     () => panel.ButtonRemap(action), 24f);
                 panel.TextKeys[i] = b.GetComponentInChildren<UIText>(true);
             }
             panel.TextNote = UiKit.Text(scene, t, "TextKeyNote", "", new Vector2(0f, 185f), new Vector2(840f, 32f), 24f);
             panel.TextNote.Color = new Engine.Drawing.Color(1f, 0.9f, 0.4f, 1f);
-            UiKit.Button(scene, t, "ButtonResetKeys", "DEFAULT KEYS", new Vector2(-212f, 250f), new Vector2(410f, 56f), panel.ButtonResetKeys, 24f);
-            UiKit.Button(scene, t, "ButtonSettingsBack", "<<BACK", new Vector2(212f, 250f), new Vector2(410f, 56f), panel.Close, 24f);
+            UiKit.Button<ButtonScaleIn>(scene, t, "ButtonResetKeys", "DEFAULT KEYS", new Vector2(-212f, 250f), new Vector2(410f, 56f), panel.ButtonResetKeys, 24f);
+            UiKit.Button<ButtonScaleIn>(scene, t, "ButtonSettingsBack", "<<BACK", new Vector2(212f, 250f), new Vector2(410f, 56f), panel.Close, 24f);
             SetOrder(t, SettingsOrder);
             return panel;
         }

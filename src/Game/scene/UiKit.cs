@@ -107,6 +107,51 @@ namespace Game.Composition
             return b;
         }
 
+        /// A button with a press animation of kind TPress, which delivers onClick (a mouse click
+        /// once the animation has played, a script or a key at once).
+        public static UIButton Button<TPress>(Scene scene, Transform parent, string name, string label, Vector2 pos, Vector2 size, Action onClick,
+            float fontSize = 24f, Vector2? anchor = null) where TPress : Game.Fx.ButtonBase, new()
+        {
+            var b = Button(scene, parent, name, label, pos, size, onClick, fontSize, anchor);
+            Press<TPress>(b);
+            return b;
+        }
+
+        /// Gives a button its press animation: the actions on the UIButton move to the animated
+        /// behaviour, which calls them after (or with) its press.
+        public static TPress Press<TPress>(UIButton b) where TPress : Game.Fx.ButtonBase, new()
+        {
+            var action = b.OnClick;
+            b.OnClick = null;
+            var press = b.GameObject.AddComponent<TPress>();
+            press.OnClick += action;
+            press.Bind();
+            return press;
+        }
+
+        /// Adds an action to a button: to its press animation when it has one.
+        public static void OnClick(UIButton b, Action action)
+        {
+            var press = b.GetComponent<Game.Fx.ButtonBase>();
+            if (press != null) press.OnClick += action;
+            else b.OnClick += action;
+        }
+
+        /// A particle effect of a panel, drawn just above its frame (the panel's first child) and
+        /// under its texts and buttons; the setup gives its values.
+        public static UIParticles Particles(Scene scene, Transform panel, string name, Vector2 pos, Vector2 size, Action<UIParticles> setup)
+        {
+            var go = scene.Create(name, panel);
+            var p = go.AddComponent<UIParticles>();
+            p.AnchoredPosition = pos;
+            p.Size = size;
+            p.Sprite = Find(scene, "sparkle");
+            setup?.Invoke(p);
+            p.Reserve();
+            if (panel.ChildCount > 1) go.Transform.SetSiblingIndex(1);
+            return p;
+        }
+
         /// Makes a button pulse (110 % and back) while it is shown: the way on of a panel.
         public static void Pulse(UIButton b) => b.GameObject.AddComponent<Game.Fx.ButtonScalePingPong>();
     }

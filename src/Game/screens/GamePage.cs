@@ -25,6 +25,8 @@ namespace Game.Screens
         /// The info panel's first line: what just happened (a level about to start, a life lost,
         /// a stage cleared, the game over, the mode finished).
         public UIText TxtHeadline;
+        /// The info panel's twinkles, shown only under a won level's headline.
+        public GameObject Sparkle;
         public string Headline = "";
         /// The info panel's times: the run's, the best and par ("TIME 41.3  BEST 39.8  PAR 35.2").
         public UIText TxtRecord;
@@ -123,6 +125,8 @@ namespace Game.Screens
         {
             Headline = text;
             Set(TxtHeadline, text);
+            bool won = text == HeadlineStageClear || text == HeadlineModeDone;
+            if (Sparkle != null && Sparkle.ActiveSelf != won) Sparkle.SetActive(won);
         }
 
         /// Sets the first text on the button object or its children.

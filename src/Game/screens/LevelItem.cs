@@ -71,8 +71,14 @@ namespace Game.Screens
 
         protected override void Start()
         {
-            var button = GetComponent<UIButton>();
-            if (button != null) button.OnClick += OnClick;
+            // through the press animation when the item has one
+            var press = GetComponent<Game.Fx.ButtonBase>();
+            if (press != null) press.OnClick += OnClick;
+            else
+            {
+                var button = GetComponent<UIButton>();
+                if (button != null) button.OnClick += OnClick;
+            }
         }
 
         private void OnClick()

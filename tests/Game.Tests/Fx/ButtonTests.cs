@@ -11,26 +11,39 @@ namespace Game.Tests.Fx
     {
         private const float Dt = 1f / 60f;
 
-        private static (Scene, T, Func<int>) Make<T>(float timeScale = 1f) where T : ButtonBase, new()
+        private static (Scene, ButtonBase, Func<int>) Make(Type kind, float timeScale = 1f, bool pulse = false)
         {
             var scene = new Scene { RethrowFaults = true };
             scene.Time.TimeScale = timeScale;
-            var go = scene.Create("Button");
-            go.SetActive(false);
+            var panel = scene.Create("Panel");
+            panel.SetActive(false);
+            var go = scene.Create("Button", panel.Transform);
             var img = go.AddComponent<UIImage>();
             img.AnchoredPosition = new Vector2(100f, 50f);
             var label = scene.Create("Label", go.Transform).AddComponent<UIText>();
             label.Text = "GO";
             go.AddComponent<UIButton>();
-            var b = go.AddComponent<T>();
+            var b = go.AddComponent((ButtonBase)Activator.CreateInstance(kind));
+            if (pulse) go.AddComponent<ButtonScalePingPong>();
             int clicks = 0;
             b.OnClick += () => clicks++;
-            go.SetActive(true);
+            panel.SetActive(true);
             scene.Step(Dt);
             return (scene, b, () => clicks);
         }
 
-        private static void Click(Scene scene)
+        /// A mouse press and release on the button's centre, a frame each.
+        private static void MouseClick(Scene scene, ButtonBase b)
+        {
+            var at = b.GetComponent<UIRect>().ScreenRect.Center;
+            scene.Input.SetPointer(at, true);
+            scene.Step(Dt);
+            scene.Input.SetPointer(at, false);
+            scene.Step(Dt);
+        }
+
+        /// A click by name, as an input script or a key on the focused button gives it.
+        private static void ScriptClick(Scene scene)
         {
             scene.Input.Click("Button");
             scene.Step(Dt);
@@ -58,37 +71,52 @@ namespace Game.Tests.Fx
 
         [Theory]
         [MemberData(nameof(Animated))]
-        public void A_second_click_within_its_animation_is_dropped_and_the_click_comes_after_it(Type kind, float timeScale, int perClick)
+        public void A_mouse_click_acts_after_its_animation_and_a_second_one_within_it_is_dropped(Type kind, float timeScale, int perClick)
         {
-            var make = typeof(ButtonTests).GetMethod(nameof(Make), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)
-                .MakeGenericMethod(kind);
-            var (scene, b, clicks) = ((Scene, ButtonBase, Func<int>))ValueTupleOf(make.Invoke(null, new object[] { timeScale }));
-            Click(scene);
+            var (scene, b, clicks) = Make(kind, timeScale);
+            MouseClick(scene, b);           // released at 0 s
             Assert.False(b.Active);
-            Assert.Equal(0, clicks());   // delivered after the animation, not at the press
-            Run(scene, 0.1f);
-            Click(scene);                 // 0.12 s after the first: dropped
-            Run(scene, 0.12f);
+            Run(scene, 0.05f);
+            MouseClick(scene, b);           // released at about 0.08 s: dropped
+            Run(scene, 0.1f);               // 11 frames, 0.18 s: the animation still plays
+            Assert.Equal(0, clicks());
+            Assert.False(b.Active);
+            Run(scene, 0.05f);              // 14 frames, 0.23 s
             Assert.True(b.Active);
             Assert.Equal(perClick, clicks());
-            Click(scene);
+            MouseClick(scene, b);
             Run(scene, 0.25f);
             Assert.Equal(2 * perClick, clicks());
         }
 
-        private static (Scene, ButtonBase, Func<int>) ValueTupleOf(object o)
+        [Theory]
+        [MemberData(nameof(Animated))]
+        public void A_scripted_click_acts_at_once_plays_the_press_and_drops_a_second_within_it(Type kind, float timeScale, int perClick)
         {
-            var t = (System.Runtime.CompilerServices.ITuple)o;
-            return ((Scene)t[0], (ButtonBase)t[1], (Func<int>)t[2]);
+            var (scene, b, clicks) = Make(kind, timeScale);
+            ScriptClick(scene);
+            Assert.Equal(perClick, clicks());
+            Assert.True(b.IsPressing);
+            Assert.False(b.Active);
+            Run(scene, 0.1f);
+            ScriptClick(scene);             // 0.12 s after the first: dropped
+            Assert.Equal(perClick, clicks());
+            Run(scene, 0.1f);
+            Assert.True(b.Active);
+            Assert.Equal(perClick, clicks());   // nothing more at the end of the press
+            ScriptClick(scene);
+            Assert.Equal(2 * perClick, clicks());
         }
 
         [Fact]
         public void The_base_button_fires_on_every_click_at_once()
         {
-            var (scene, _, clicks) = Make<ButtonBase>();
-            Click(scene);
-            Click(scene);
+            var (scene, b, clicks) = Make(typeof(ButtonBase));
+            ScriptClick(scene);
+            ScriptClick(scene);
             Assert.Equal(2, clicks());
+            MouseClick(scene, b);
+            Assert.Equal(3, clicks());
         }
 
         [Theory]
@@ -98,11 +126,9 @@ namespace Game.Tests.Fx
         [InlineData(typeof(ButtonMoveLeft), -10f, 0f)]
         public void A_moving_button_goes_its_way_and_comes_back(Type kind, float dx, float dy)
         {
-            var make = typeof(ButtonTests).GetMethod(nameof(Make), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)
-                .MakeGenericMethod(kind);
-            var (scene, b, _) = ValueTupleOf(make.Invoke(null, new object[] { 1f }));
+            var (scene, b, _) = Make(kind);
             var rect = b.GetComponent<UIRect>();
-            Click(scene);
+            ScriptClick(scene);
             Run(scene, 0.1f);
             // the UI is laid out y down: down is +y on the screen
             Assert.InRange(Vector2.Distance(rect.AnchoredPosition, new Vector2(100f + dx, 50f + dy)), 0f, 1.5f);
@@ -113,13 +139,85 @@ namespace Game.Tests.Fx
         [Fact]
         public void A_scale_button_shrinks_from_one_and_returns_to_one()
         {
-            var (scene, b, _) = Make<ButtonScaleIn>();
+            var (scene, b, _) = Make(typeof(ButtonScaleIn));
             b.Transform.LocalScale = new Vector3(2f, 2f, 2f);
-            Click(scene);
+            ScriptClick(scene);
             Run(scene, 0.1f);
             Assert.InRange(b.Transform.LocalScale.X, 0.95f, 0.96f);
             Run(scene, 0.2f);
             Assert.Equal(Vector3.One, b.Transform.LocalScale);
+        }
+
+        public static TheoryData<Type, bool> Cut => new TheoryData<Type, bool>
+        {
+            { typeof(ButtonScaleIn), true }, { typeof(ButtonScaleIn), false },
+            { typeof(ButtonMoveRight), true }, { typeof(ButtonColorChange), true },
+        };
+
+        [Theory]
+        [MemberData(nameof(Cut))]
+        public void A_panel_closed_mid_press_drops_the_mouse_click_and_opens_again_at_rest_and_armed(Type kind, bool byMouse)
+        {
+            var (scene, b, clicks) = Make(kind);
+            var rect = b.GetComponent<UIRect>();
+            var text = b.GetComponentInChildren<UIText>();
+            if (byMouse) MouseClick(scene, b);
+            else ScriptClick(scene);
+            int atPress = clicks();
+            Run(scene, 0.07f);
+            var panel = b.Transform.Parent.GameObject;
+            panel.SetActive(false);
+            Run(scene, 0.3f);
+            Assert.Equal(atPress, clicks());     // the pending mouse click never comes
+            Assert.Equal(byMouse ? 0 : 1, atPress);
+            Assert.True(b.Active);
+            Assert.Equal(Vector3.One, b.Transform.LocalScale);
+            Assert.Equal(new Vector2(100f, 50f), rect.AnchoredPosition);
+            Assert.Equal(1f, text.Color.A);
+            Assert.Equal(0, scene.Tweens.ActiveCount);
+            panel.SetActive(true);
+            scene.Step(Dt);
+            MouseClick(scene, b);
+            Run(scene, 0.25f);
+            Assert.Equal(atPress + 1, clicks());
+        }
+
+        [Fact]
+        public void A_mouse_click_on_a_button_that_cannot_be_pressed_any_more_is_dropped()
+        {
+            var (scene, b, clicks) = Make(typeof(ButtonScaleIn));
+            MouseClick(scene, b);
+            var group = b.Transform.Parent.GameObject.AddComponent<CanvasGroup>();
+            group.Interactable = false;     // its page has begun to fade out
+            Run(scene, 0.3f);
+            Assert.Equal(0, clicks());
+            Assert.True(b.Active);
+        }
+
+        [Fact]
+        public void On_a_pulsing_button_the_press_wins_and_the_pulse_comes_back_after_it()
+        {
+            var (scene, b, clicks) = Make(typeof(ButtonScaleIn), 0f, pulse: true);
+            var pulse = b.GetComponent<ButtonScalePingPong>();
+            Run(scene, 0.1f);
+            Assert.True(b.Transform.LocalScale.X > 1.02f);  // pulsing
+            MouseClick(scene, b);
+            float max = 0f, min = 2f;
+            for (int i = 0; i < 10; i++)
+            {
+                scene.Step(Dt);
+                max = MathF.Max(max, b.Transform.LocalScale.X);
+                min = MathF.Min(min, b.Transform.LocalScale.X);
+            }
+            // the press alone moves the scale: down to 95 % and never above its rest
+            Assert.InRange(max, 0.95f, 1f);
+            Assert.InRange(min, 0.95f, 0.96f);
+            Assert.False(pulse.IsPulsing);
+            Run(scene, 0.1f);
+            Assert.Equal(1, clicks());
+            Assert.True(pulse.IsPulsing);
+            Run(scene, 0.15f);
+            Assert.True(b.Transform.LocalScale.X > 1.05f);
         }
 
         [Fact]

@@ -115,5 +115,40 @@ namespace Game.Tests.Fx
             Run(scene, 1f);
             Assert.Equal(o1, scroll.MainTextureOffset);
         }
+
+        [Theory]
+        [InlineData(true, true)]
+        [InlineData(false, false)]
+        public void A_page_effect_with_the_helper_keeps_moving_on_a_paused_game_and_turns_with_its_object(bool helper, bool moves)
+        {
+            var scene = new Scene { RethrowFaults = true };
+            var panel = scene.Create("Panel");
+            panel.SetActive(false);
+            panel.AddComponent<Engine.UI.UIRect>();
+            var fx = scene.Create("Twinkles", panel.Transform).AddComponent<Engine.UI.UIParticles>();
+            fx.Size = Vector2.Zero;                  // born at the centre
+            fx.Count = 1;
+            fx.Rate = 0f;
+            fx.LifetimeMin = fx.LifetimeMax = 10f;
+            fx.SpeedMin = fx.SpeedMax = 40f;
+            fx.AngleMin = fx.AngleMax = 0f;          // to the right
+            fx.RiseFraction = 0f;
+            if (helper) fx.GameObject.AddComponent<UnscaledTimeParticle>();
+            var turn = fx.GameObject.AddComponent<RotateParticle>();
+            turn.RotateSpeed = new Vector3(0f, 0f, 90f);
+            panel.SetActive(true);
+            scene.Time.TimeScale = 0f;               // a panel opened on a paused game
+            Run(scene, 0.05f);
+            var before = FirstParticle(scene);
+            Run(scene, 0.5f);
+            var after = FirstParticle(scene);
+            Assert.Equal(moves, after.X - before.X > 15f);
+            Assert.Equal(before.Y, after.Y, 3);      // the turn follows the game clock: none while paused
+            scene.Time.TimeScale = 1f;
+            Run(scene, 1f);                          // a quarter turn counter-clockwise: right becomes up
+            var turned = FirstParticle(scene);
+            Assert.InRange(turned.X, 640f - 2f, 640f + 2f);
+            Assert.True(turned.Y < 360f - 30f, $"at {turned}");
+        }
     }
 }

@@ -54,6 +54,7 @@ namespace Game.Tests.Screens
             Assert.True(g.Screens.Settings.IsOpen);
             GamePageTests.Press(g, Key.Escape);
             Assert.False(g.Screens.Settings.IsOpen);
+            TestGame.Run(g, 0.2f); // its press animation ends: a press within it is dropped
             // the focus comes back to the button that opened the panel, not the first one
             Assert.Equal("ButtonSettings", Focused(g));
             GamePageTests.Press(g, Key.Enter);

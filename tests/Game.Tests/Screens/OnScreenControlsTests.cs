@@ -38,6 +38,9 @@ namespace Game.Tests.Screens
             Assert.Equal("HomePage", Page(g));
             g.Scene.Input.SetPointer(play, false);
             g.Scene.Step(1f / 60f);
+            // the button plays its press, then acts
+            Assert.Equal("HomePage", Page(g));
+            TestGame.Run(g, 0.22f);
             Assert.Equal("ModePage", Page(g));
         }
     }
