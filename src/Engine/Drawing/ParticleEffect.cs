@@ -15,16 +15,8 @@ namespace Engine.Drawing
     /// Allocation-free while playing; Capacity is fixed at the first Play.
     public sealed class ParticleEffect : Renderer
     {
-        private struct Particle
-        {
-            public Vector2 Position, Velocity;
-            public float Age, Lifetime, Rotation, Spin;
-        }
-
-        private Particle[] _particles;
-        private int _alive;
-        private bool _playing, _emitting, _pendingPlay;
-        private float _emitTime, _emitDebt;
+        private readonly ParticleSwarm _swarm = new ParticleSwarm();
+        private bool _pendingPlay;
 
         public int Capacity = 64;
         public int Count = 12;
@@ -47,39 +39,32 @@ namespace Engine.Drawing
         public Action OnFinished;
 
         /// Emitting, or particles still alive.
-        public bool IsPlaying => _playing || _pendingPlay;
-        public bool IsEmitting => _emitting;
-        public int AliveCount => _alive;
+        public bool IsPlaying => _swarm.Playing || _pendingPlay;
+        public bool IsEmitting => _swarm.Emitting;
+        public int AliveCount => _swarm.Alive;
 
         /// Makes the particle buffer for Capacity now (when the effect is built), not at its first play.
-        public void Reserve()
-        {
-            if (_particles == null || _particles.Length != Math.Max(1, Capacity)) _particles = new Particle[Math.Max(1, Capacity)];
-        }
+        public void Reserve() => _swarm.Reserve(Capacity);
 
         /// Starts over: clears living particles, emits the burst now.
         public void Play()
         {
             Reserve();
             _pendingPlay = false;
-            _alive = 0;
-            _playing = true;
-            _emitting = Rate > 0f;
-            _emitTime = 0f;
-            _emitDebt = 0f;
+            _swarm.Start(Rate);
             var origin = Origin();
             for (int i = 0; i < Count; i++) Spawn(origin);
-            if (!_emitting && _alive == 0) Finish();
+            if (!_swarm.Emitting && _swarm.Alive == 0) Finish();
         }
 
         /// Stops emitting; living particles run out their lives, unless clear removes them now.
         public void Stop(bool clear = false)
         {
             _pendingPlay = false;
-            if (!_playing) return;
-            _emitting = false;
-            if (clear) _alive = 0;
-            if (_alive == 0) Finish();
+            if (!_swarm.Playing) return;
+            _swarm.Emitting = false;
+            if (clear) _swarm.Alive = 0;
+            if (_swarm.Alive == 0) Finish();
         }
 
         protected internal override void OnEnable()
@@ -90,54 +75,30 @@ namespace Engine.Drawing
         protected internal override void OnDisable()
         {
             _pendingPlay = false;
-            _playing = _emitting = false;
-            _alive = 0;
+            _swarm.Playing = _swarm.Emitting = false;
+            _swarm.Alive = 0;
         }
 
         protected internal override void Update()
         {
             if (_pendingPlay) Play();
-            if (!_playing) return;
+            if (!_swarm.Playing) return;
             float dt = UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
             if (dt <= 0f) return;
 
-            for (int i = 0; i < _alive; i++)
+            _swarm.Age(dt, Gravity);
+            int due = _swarm.Due(dt, Rate, Duration, Loop);
+            if (due > 0)
             {
-                ref var p = ref _particles[i];
-                p.Age += dt;
-                if (p.Age >= p.Lifetime)
-                {
-                    _particles[i] = _particles[--_alive];
-                    i--;
-                    continue;
-                }
-                // exact for constant gravity, so the path does not depend on the frame rate
-                p.Position += p.Velocity * dt + Gravity * (0.5f * dt * dt);
-                p.Velocity += Gravity * dt;
-                p.Rotation += p.Spin * dt;
-            }
-
-            if (_emitting)
-            {
-                float span = dt;
-                if (!Loop && _emitTime + span > Duration) span = MathF.Max(0f, Duration - _emitTime);
-                _emitTime += dt;
-                _emitDebt += span * Rate;
                 var origin = Origin();
-                while (_emitDebt >= 1f)
-                {
-                    _emitDebt -= 1f;
-                    Spawn(origin);
-                }
-                if (!Loop && _emitTime >= Duration) _emitting = false;
+                for (int i = 0; i < due; i++) Spawn(origin);
             }
-
-            if (!_emitting && _alive == 0) Finish();
+            if (!_swarm.Emitting && _swarm.Alive == 0) Finish();
         }
 
         private void Finish()
         {
-            _playing = false;
+            _swarm.Playing = false;
             OnFinished?.Invoke();
         }
 
@@ -149,27 +110,29 @@ namespace Engine.Drawing
 
         private void Spawn(Vector2 origin)
         {
-            if (_alive >= _particles.Length) return; // full: the burst is cut, never grown
+            if (_swarm.Full) return; // full: the burst is cut, never grown
             var rnd = Scene.Random;
             float angle = (rnd.Range(AngleMin, AngleMax) + Transform.Rotation) * MathF.PI / 180f;
             float speed = rnd.Range(SpeedMin, SpeedMax);
-            _particles[_alive++] = new Particle
+            _swarm.Add(new Particle
             {
                 Position = origin,
                 Velocity = new Vector2(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed),
                 Lifetime = MathF.Max(1e-4f, rnd.Range(LifetimeMin, LifetimeMax)),
                 Spin = SpinMin == SpinMax ? SpinMin : rnd.Range(SpinMin, SpinMax),
-            };
+            });
         }
 
         public override void Emit(DrawList list)
         {
-            if (_alive == 0 || Color.A <= 0f) return;
+            int alive = _swarm.Alive;
+            if (alive == 0 || Color.A <= 0f) return;
+            var particles = _swarm.Items;
             float depth = Transform.Position.Z;
             var kind = Sprite != null ? DrawKind.Sprite : DrawKind.Rect;
-            for (int i = 0; i < _alive; i++)
+            for (int i = 0; i < alive; i++)
             {
-                ref var p = ref _particles[i];
+                ref var p = ref particles[i];
                 float t = p.Age / p.Lifetime;
                 float size = StartSize + (EndSize - StartSize) * t;
                 var color = Color.Lerp(StartColor, EndColor, t) * Color;

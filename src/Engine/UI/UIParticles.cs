@@ -21,16 +21,8 @@ namespace Engine.UI
     /// Scaled time unless UnscaledTime; allocation-free once Reserve has made its buffer.
     public sealed class UIParticles : UIRect
     {
-        private struct Particle
-        {
-            public Vector2 Position, Velocity;
-            public float Age, Lifetime, Rotation, Spin;
-        }
-
-        private Particle[] _particles;
-        private int _alive;
-        private bool _playing, _emitting, _pendingPlay;
-        private float _emitTime, _emitDebt;
+        private readonly ParticleSwarm _swarm = new ParticleSwarm();
+        private bool _pendingPlay;
         private SeededRandom _random;
 
         public int Capacity = 32;
@@ -66,14 +58,13 @@ namespace Engine.UI
 
         public UIParticles() { RaycastTarget = false; }
 
-        public bool IsPlaying => _playing || _pendingPlay;
-        public int AliveCount => _alive;
+        public bool IsPlaying => _swarm.Playing || _pendingPlay;
+        public int AliveCount => _swarm.Alive;
 
         /// Makes the particle buffer now (when the effect is built), not at its first play.
         public void Reserve()
         {
-            int n = Math.Max(1, Capacity);
-            if (_particles == null || _particles.Length != n) _particles = new Particle[n];
+            _swarm.Reserve(Capacity);
             _random ??= new SeededRandom(Seed);
         }
 
@@ -82,22 +73,18 @@ namespace Engine.UI
         {
             Reserve();
             _pendingPlay = false;
-            _alive = 0;
-            _playing = true;
-            _emitting = Rate > 0f;
-            _emitTime = 0f;
-            _emitDebt = 0f;
+            _swarm.Start(Rate);
             for (int i = 0; i < Count; i++) Spawn();
-            if (!_emitting && _alive == 0) _playing = false;
+            if (!_swarm.Emitting && _swarm.Alive == 0) _swarm.Playing = false;
         }
 
         /// Stops emitting; living particles run out their lives, unless clear removes them now.
         public void Stop(bool clear = false)
         {
             _pendingPlay = false;
-            _emitting = false;
-            if (clear) _alive = 0;
-            if (_alive == 0) _playing = false;
+            _swarm.Emitting = false;
+            if (clear) _swarm.Alive = 0;
+            if (_swarm.Alive == 0) _swarm.Playing = false;
         }
 
         protected internal override void OnEnable()
@@ -108,54 +95,30 @@ namespace Engine.UI
         protected internal override void OnDisable()
         {
             _pendingPlay = false;
-            _playing = _emitting = false;
-            _alive = 0;
+            _swarm.Playing = _swarm.Emitting = false;
+            _swarm.Alive = 0;
         }
 
         protected internal override void Update()
         {
             if (_pendingPlay) Play();
-            if (!_playing) return;
+            if (!_swarm.Playing) return;
             Advance(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
         }
 
         /// Moves the effect on by dt seconds.
         public void Advance(float dt)
         {
-            if (!_playing || dt <= 0f) return;
-            for (int i = 0; i < _alive; i++)
-            {
-                ref var p = ref _particles[i];
-                p.Age += dt;
-                if (p.Age >= p.Lifetime)
-                {
-                    _particles[i] = _particles[--_alive];
-                    i--;
-                    continue;
-                }
-                p.Position += p.Velocity * dt + Gravity * (0.5f * dt * dt);
-                p.Velocity += Gravity * dt;
-                p.Rotation += p.Spin * dt;
-            }
-            if (_emitting)
-            {
-                float span = dt;
-                if (!Loop && _emitTime + span > Duration) span = MathF.Max(0f, Duration - _emitTime);
-                _emitTime += dt;
-                _emitDebt += span * Rate;
-                while (_emitDebt >= 1f)
-                {
-                    _emitDebt -= 1f;
-                    Spawn();
-                }
-                if (!Loop && _emitTime >= Duration) _emitting = false;
-            }
-            if (!_emitting && _alive == 0) _playing = false;
+            if (!_swarm.Playing || dt <= 0f) return;
+            _swarm.Age(dt, Gravity);
+            int due = _swarm.Due(dt, Rate, Duration, Loop);
+            for (int i = 0; i < due; i++) Spawn();
+            if (!_swarm.Emitting && _swarm.Alive == 0) _swarm.Playing = false;
         }
 
         private void Spawn()
         {
-            if (_alive >= _particles.Length) return; // full: the burst is cut, never grown
+            if (_swarm.Full) return; // full: the burst is cut, never grown
             var rnd = _random;
             Vector2 at;
             if (Radius > 0f)
@@ -177,27 +140,29 @@ namespace Engine.UI
             }
             float angle = rnd.Range(AngleMin, AngleMax) * MathF.PI / 180f;
             float speed = rnd.Range(SpeedMin, SpeedMax);
-            _particles[_alive++] = new Particle
+            _swarm.Add(new Particle
             {
                 Position = at,
                 // counter-clockwise from screen right, y down
                 Velocity = new Vector2(MathF.Cos(angle) * speed, -MathF.Sin(angle) * speed),
                 Lifetime = MathF.Max(1e-3f, rnd.Range(LifetimeMin, LifetimeMax)),
                 Spin = SpinMin == SpinMax ? SpinMin : rnd.Range(SpinMin, SpinMax),
-            };
+            });
         }
 
         protected override void EmitSelf(DrawList list, ScreenRect rect, Vector2 scale, float alpha)
         {
-            if (_alive == 0 || alpha <= 0f) return;
+            int alive = _swarm.Alive;
+            if (alive == 0 || alpha <= 0f) return;
+            var particles = _swarm.Items;
             float turn = Transform.Rotation;
             float rad = turn * MathF.PI / 180f, cos = MathF.Cos(rad), sin = MathF.Sin(rad);
             var centre = rect.Center;
             bool sprite = Sprite != null && Sprite.Width > 0 && Sprite.Height > 0;
             float k = MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-            for (int i = 0; i < _alive; i++)
+            for (int i = 0; i < alive; i++)
             {
-                ref var p = ref _particles[i];
+                ref var p = ref particles[i];
                 float life = p.Age / p.Lifetime, fade = 1f, u = 0f, size;
                 if (life < RiseFraction)
                 {
