@@ -53,15 +53,39 @@ namespace Engine.Core
             set { _localScale = value; TouchLinear(); }
         }
 
+        // the world pose as last worked out, and the Version it was worked out at: every change
+        // here or above bumps Version, so a kept value is exactly what the walk would give again
+        private Vector3 _worldPosition;
+        private float _worldRotation;
+        private int _positionStamp = -1, _rotationStamp = -1;
+
         public Vector3 Position
         {
-            get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+            get
+            {
+                if (Parent == null) return _localPosition;
+                if (_positionStamp != Version)
+                {
+                    _worldPosition = Parent.TransformPoint(_localPosition);
+                    _positionStamp = Version;
+                }
+                return _worldPosition;
+            }
             set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
         }
 
         public float Rotation
         {
-            get => Parent == null ? _localRotation : Parent.Rotation + _localRotation;
+            get
+            {
+                if (Parent == null) return _localRotation;
+                if (_rotationStamp != Version)
+                {
+                    _worldRotation = Parent.Rotation + _localRotation;
+                    _rotationStamp = Version;
+                }
+                return _worldRotation;
+            }
             set => LocalRotation = Parent == null ? value : value - Parent.Rotation;
         }
 

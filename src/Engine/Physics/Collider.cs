@@ -106,8 +106,23 @@ namespace Engine.Physics
 
         private int _syncedLinearVersion = -1;
 
+        // the body search's answer holds while no body was made and nothing above was reparented
+        private int _bodySearchStamp = -1;
+
         internal void Sync(PhysicsWorld world)
         {
+            // a lone collider that only moved: its body follows, the shape in the body's frame
+            // depends on rotations and scales alone, and those are as when it was last synced
+            if (!Dirty && Attached == null && _onBody && OwnBody != null && _builtBody == OwnBody
+                && _builtShapeVersion == ShapeVersion && _syncedLinearVersion == Transform.LinearVersion
+                && _bodySearchStamp == Rigidbody2D.Made)
+            {
+                world.Place(OwnBody, Transform);
+                if (SyncedLayer != GameObject.Layer || SyncedMatrix != world.Layers.Version) ApplyFilter(world);
+                SyncedVersion = Transform.Version;
+                return;
+            }
+            _bodySearchStamp = Rigidbody2D.Made;
             var rb = GameObject.GetComponentInParent<Rigidbody2D>();
             if (rb != Attached)
             {

@@ -97,6 +97,19 @@ namespace Engine.Physics
         {
             _structureDirty = false;
             _syncedFrame = _scene.Time.FrameCount;
+            // bodies fall asleep only in a step: who sleeps is found once for the whole pass
+            _sleepersFound = false;
+            _inSync = true;
+            try { SyncAll(); }
+            finally
+            {
+                _inSync = false;
+                _sleepers.Clear();
+            }
+        }
+
+        private void SyncAll()
+        {
             for (int i = 0; i < _bodies.Count; i++)
             {
                 var rb = _bodies[i];
@@ -185,12 +198,57 @@ namespace Engine.Physics
                 return;
             }
             WakeContacts(body);
+            if (_inSync)
+            {
+                WakeSleepersAround(body);
+                return;
+            }
             // the box queries only wake sleeping bodies: with none asleep they have nothing to do
             if (!AnyAsleep()) return;
             for (int i = 0; i < body.FixtureList.Count; i++)
             {
                 body.FixtureList[i].GetAABB(out var box, 0);
                 Aether.QueryAABB(_wakeReport, ref box);
+            }
+        }
+
+        private bool _inSync, _sleepersFound;
+        private readonly List<Body> _sleepers = new List<Body>();
+
+        // What the box query of WakeAround wakes, tested against the few sleeping bodies directly:
+        // the tree query reports every proxy whose fat box overlaps, and waking is the same in any order.
+        private void WakeSleepersAround(Body body)
+        {
+            if (!_sleepersFound)
+            {
+                _sleepersFound = true;
+                for (int i = 0; i < _bodies.Count; i++)
+                {
+                    var b = _bodies[i].Body;
+                    if (b.BodyType == AetherBodyType.Dynamic && !b.Awake && b.Enabled) _sleepers.Add(b);
+                }
+            }
+            if (_sleepers.Count == 0) return;
+            var broadPhase = Aether.ContactManager.BroadPhase;
+            for (int i = 0; i < body.FixtureList.Count; i++)
+            {
+                body.FixtureList[i].GetAABB(out var box, 0);
+                for (int j = 0; j < _sleepers.Count; j++)
+                {
+                    var s = _sleepers[j];
+                    if (s.Awake) continue;
+                    for (int k = 0; k < s.FixtureList.Count && !s.Awake; k++)
+                    {
+                        var f = s.FixtureList[k];
+                        for (int p = 0; p < f.ProxyCount; p++)
+                        {
+                            broadPhase.GetFatAABB(f.Proxies[p].ProxyId, out var fat);
+                            if (!AABB.TestOverlap(ref fat, ref box)) continue;
+                            s.Awake = true;
+                            break;
+                        }
+                    }
+                }
             }
         }
 

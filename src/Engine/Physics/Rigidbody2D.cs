@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Threading;
 using Engine.Core;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
@@ -32,6 +33,12 @@ namespace Engine.Physics
         // the last physics step's motion of the transform, for drawing between states
         internal Vector2 StepStart, StepMotion;
         internal int StepStamp;
+
+        // bodies made so far, in any scene: a collider's search for its body is good until it grows
+        private static int _made;
+        internal static int Made => Volatile.Read(ref _made);
+
+        public Rigidbody2D() => Interlocked.Increment(ref _made);
 
         public BodyType BodyType
         {
