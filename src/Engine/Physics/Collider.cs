@@ -179,6 +179,7 @@ namespace Engine.Physics
         private void Reattach()
         {
             for (int i = 0; i < Fixtures.Count; i++) _builtBody.Add(Fixtures[i]);
+            Scene.Physics.ProxiesPending = true;
             _onBody = true;
             Attached?.Track(this, true);
         }
@@ -212,6 +213,7 @@ namespace Engine.Physics
                 f.CollidesWith = collidesWith;
                 changed = true;
             }
+            if (changed) world.ProxiesPending = true; // a new filter touches the proxies
             // sleeping bodies would keep contacts that are now filtered and miss new ones
             if (changed && _onBody) world.WakeAround(_builtBody);
             SyncedLayer = GameObject.Layer;

@@ -77,6 +77,8 @@ namespace Engine.Physics
             MarkSweepStarts();
             Aether.Step(dt);
             ResolveSweeps(dt);
+            // the step ends with a contact search of everything it moved (and a sweep's SetTransform with one)
+            ProxiesPending = false;
             WriteBack();
             _syncedFrame = -1; // game code moves things after a step: the next query looks again
         }
@@ -186,8 +188,48 @@ namespace Engine.Physics
             // thousands of colliders placed in one load, that grows with their square. A body
             // without fixtures has nothing to look for; the next step finds the others' contacts.
             if (body.FixtureList.Count == 0) body.SetTransformIgnoreContacts(ref pos, rot);
-            else body.SetTransform(ref pos, rot);
+            else PlaceAndPair(body, ref pos, rot);
             WakeAround(body);
+        }
+
+        /// Something may have left proxies for Aether's next contact search (fixtures added, a
+        /// filter or body type changed); a search with none pending and no proxy moved finds nothing.
+        internal bool ProxiesPending = true;
+        private AABB[] _fatBefore = new AABB[8];
+
+        // SetTransform moves the body and then looks for new contacts of the proxies moved so far.
+        // A proxy moved inside its fat box is not moved at all in the broadphase: when none was
+        // and nothing else is pending, that search has nothing to look at and is left out.
+        private void PlaceAndPair(Body body, ref AVec pos, float rot)
+        {
+            var broadPhase = Aether.ContactManager.BroadPhase;
+            int n = 0;
+            for (int i = 0; i < body.FixtureList.Count; i++)
+            {
+                var f = body.FixtureList[i];
+                for (int p = 0; p < f.ProxyCount; p++)
+                {
+                    if (n == _fatBefore.Length) System.Array.Resize(ref _fatBefore, n * 2);
+                    broadPhase.GetFatAABB(f.Proxies[p].ProxyId, out _fatBefore[n++]);
+                }
+            }
+            body.SetTransformIgnoreContacts(ref pos, rot);
+            bool moved = ProxiesPending;
+            n = 0;
+            for (int i = 0; i < body.FixtureList.Count && !moved; i++)
+            {
+                var f = body.FixtureList[i];
+                for (int p = 0; p < f.ProxyCount; p++)
+                {
+                    broadPhase.GetFatAABB(f.Proxies[p].ProxyId, out var now);
+                    var was = _fatBefore[n++];
+                    if (now.LowerBound != was.LowerBound || now.UpperBound != was.UpperBound) { moved = true; break; }
+                }
+            }
+            if (!moved) return;
+            // the same pose again moves nothing more; it runs the contact search SetTransform would
+            body.SetTransform(ref pos, rot);
+            ProxiesPending = false;
         }
 
         internal void WakeAround(Body body)
@@ -293,6 +335,7 @@ namespace Engine.Physics
             }
             b.Enabled = true;
             b.Awake = true;
+            ProxiesPending = true;
             rb.Dirty = true;
             _structureDirty = true;
             // colliders below may have had static bodies of their own or another body

@@ -49,6 +49,7 @@ namespace Engine.Physics
                 _bodyType = value;
                 if (Body == null) return;
                 Body.BodyType = ToAether(value);
+                Scene.Physics.ProxiesPending = true; // a new type touches the proxies
                 Body.IgnoreGravity = true;
                 RefreshMass();
                 Body.Awake = true;
@@ -166,6 +167,7 @@ namespace Engine.Physics
             Body.LinearVelocity = new AVec(_velocity.X, _velocity.Y);
             Body.AngularVelocity = _angularVelocity * Affine2.Deg2Rad;
             Body.Enabled = IsLive;
+            world.ProxiesPending = true;
             return Body;
         }
 
