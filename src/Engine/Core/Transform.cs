@@ -38,19 +38,19 @@ namespace Engine.Core
         public Vector3 LocalPosition
         {
             get => _localPosition;
-            set { _localPosition = value; Touch(); }
+            set { _localPosition = value; LocalVersion++; Touch(); }
         }
 
         public float LocalRotation
         {
             get => _localRotation;
-            set { _localRotation = value; TouchLinear(); }
+            set { _localRotation = value; LocalVersion++; TouchLinear(); }
         }
 
         public Vector3 LocalScale
         {
             get => _localScale;
-            set { _localScale = value; TouchLinear(); }
+            set { _localScale = value; LocalVersion++; TouchScale(); TouchLinear(); }
         }
 
         // the world pose as last worked out, and the Version it was worked out at: every change
@@ -158,6 +158,8 @@ namespace Engine.Core
                 if (at >= 0) siblings.RemoveAt(at);
             }
             Parent = parent;
+            LocalVersion++;
+            TouchScale();
             TouchLinear(); // above it all may differ now
             parent?._children.Add(this);
             GameObject.Scene.OnParentChanged(GameObject, parent == null);
@@ -199,6 +201,18 @@ namespace Engine.Core
 
         /// Counts changes of rotation, scale or parent here or above: what a move leaves alone.
         public int LinearVersion { get; private set; }
+
+        /// Counts changes of this transform's own local values and parent, not of those above.
+        public int LocalVersion { get; private set; }
+
+        /// Counts changes of scale or parent here or above: what moves and turns leave alone.
+        public int ScaleVersion { get; private set; }
+
+        private void TouchScale()
+        {
+            ScaleVersion++;
+            for (int i = 0; i < _children.Count; i++) _children[i].TouchScale();
+        }
 
         private void TouchLinear()
         {

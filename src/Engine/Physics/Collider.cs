@@ -122,6 +122,19 @@ namespace Engine.Physics
                 SyncedVersion = Transform.Version;
                 return;
             }
+            // a shape of the body on the parent object, itself unchanged in its parent's frame: the
+            // body's pose carries it, and the body's own turns cancel out of the shape in its frame
+            // (scales above are as built), so nothing is left to do
+            if (!Dirty && Attached != null && _onBody && Transform.Parent == Attached.Transform
+                && Attached.Body != null && _builtBody == Attached.Body && _builtShapeVersion == ShapeVersion
+                && _syncedLocalVersion == Transform.LocalVersion && _syncedScaleVersion == Transform.ScaleVersion
+                && _evenScalesAbove && _bodySearchStamp == Rigidbody2D.Made)
+            {
+                if (SyncedLayer != GameObject.Layer || SyncedMatrix != world.Layers.Version) ApplyFilter(world);
+                SyncedVersion = Transform.Version;
+                _syncedLinearVersion = Transform.LinearVersion;
+                return;
+            }
             _bodySearchStamp = Rigidbody2D.Made;
             var rb = GameObject.GetComponentInParent<Rigidbody2D>();
             if (rb != Attached)
@@ -151,7 +164,25 @@ namespace Engine.Physics
             if (SyncedLayer != GameObject.Layer || SyncedMatrix != world.Layers.Version) ApplyFilter(world);
             SyncedVersion = Transform.Version;
             _syncedLinearVersion = Transform.LinearVersion;
+            _syncedLocalVersion = Transform.LocalVersion;
+            _syncedScaleVersion = Transform.ScaleVersion;
+            _evenScalesAbove = rb != null && EvenScales(rb.Transform);
             Dirty = false;
+        }
+
+        private int _syncedLocalVersion = -1, _syncedScaleVersion = -1;
+        private bool _evenScalesAbove;
+
+        // turns commute with scales that are the same on both axes and not flips: only then does
+        // the body's own turn leave a shape in its frame as it was
+        private static bool EvenScales(Core.Transform t)
+        {
+            for (var p = t; p != null; p = p.Parent)
+            {
+                var s = p.LocalScale;
+                if (s.X != s.Y || s.X <= 0f) return false;
+            }
+            return true;
         }
 
         private void Rebuild(PhysicsWorld world, Body target, in Affine2 relative)
