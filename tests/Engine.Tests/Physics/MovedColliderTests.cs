@@ -75,6 +75,46 @@ namespace Engine.Tests.Physics
         }
 
         [Theory]
+        [InlineData("turn")]
+        [InlineData("turn flipped")]
+        [InlineData("flame moved")]
+        [InlineData("arm scaled")]
+        public void The_flames_of_a_turning_static_body_keep_their_places_on_it(string change)
+        {
+            // a fire bar: an arm (one static body) turning about its pivot, a flame 1.5 out on it
+            var scene = new Scene();
+            var pivot = scene.Create("pivot");
+            pivot.Transform.Position = new Vector3(2f, 0f, 0f);
+            var arm = scene.Create("arm", pivot.Transform);
+            arm.AddComponent<Rigidbody2D>().BodyType = BodyType.Static;
+            var flame = scene.Create("flame", arm.Transform);
+            flame.Transform.LocalPosition = new Vector3(1.5f, 0f, 0f);
+            var c = flame.AddComponent<CircleCollider2D>();
+            c.Radius = 0.1f;
+            if (change == "turn flipped") pivot.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+            float sign = change == "turn flipped" ? -1f : 1f;
+            for (int frame = 1; frame <= 90; frame++)
+            {
+                arm.Transform.LocalRotation = frame; // a degree a frame, a quarter turn in all
+                scene.Step(Step);
+                float a = frame * System.MathF.PI / 180f;
+                var at = new Vector2(2f + sign * 1.5f * System.MathF.Cos(a), 1.5f * System.MathF.Sin(a));
+                Assert.Same(c, scene.Physics.OverlapPoint(at));
+            }
+            Assert.Same(arm.GetComponent<Rigidbody2D>(), c.Attached);
+            switch (change)
+            {
+                case "flame moved": flame.Transform.LocalPosition = new Vector3(0.5f, 0f, 0f); break;
+                case "arm scaled": arm.Transform.LocalScale = new Vector3(2f, 2f, 1f); break;
+            }
+            scene.Step(Step);
+            // 90 degrees: the arm points up from the pivot
+            float r = change == "flame moved" ? 0.5f : change == "arm scaled" ? 3f : 1.5f;
+            Assert.Same(c, scene.Physics.OverlapPoint(new Vector2(2f, r)));
+            Assert.Equal(r + 0.1f * (change == "arm scaled" ? 2f : 1f), c.Bounds.Max.Y, 3);
+        }
+
+        [Theory]
         [InlineData(0.3f, true)]   // the slab slides in under the sleeping box
         [InlineData(3f, false)]    // far from it: the box sleeps on
         public void A_moving_collider_wakes_the_sleeping_bodies_it_reaches(float reach, bool wakes)
