@@ -17,7 +17,9 @@ namespace Engine.Animation
         public const float ParkMargin = 3f;
         public const float WakeMargin = 2f;
 
-        private readonly Dictionary<int, List<SpriteAnimator>> _columns = new Dictionary<int, List<SpriteAnimator>>();
+        // each column's parked animators are linked through the animators themselves, so parking
+        // allocates nothing; the table has room for maps over a thousand units wide
+        private readonly Dictionary<int, SpriteAnimator> _columns = new Dictionary<int, SpriteAnimator>(256);
 
         public int Count { get; private set; }
 
@@ -32,27 +34,22 @@ namespace Engine.Animation
         public void Add(SpriteAnimator a, float x)
         {
             int column = ColumnOf(x);
-            if (!_columns.TryGetValue(column, out var list))
-            {
-                list = new List<SpriteAnimator>();
-                _columns[column] = list;
-            }
+            _columns.TryGetValue(column, out var head);
             a.ParkColumn = column;
-            a.ParkIndex = list.Count;
-            list.Add(a);
+            a.ParkPrev = null;
+            a.ParkNext = head;
+            if (head != null) head.ParkPrev = a;
+            _columns[column] = a;
             Count++;
         }
 
         public void Remove(SpriteAnimator a)
         {
-            if (!_columns.TryGetValue(a.ParkColumn, out var list)) return;
-            int i = a.ParkIndex;
-            if ((uint)i >= (uint)list.Count || list[i] != a) return;
-            var last = list[list.Count - 1];
-            list[i] = last;
-            last.ParkIndex = i;
-            list.RemoveAt(list.Count - 1);
-            a.ParkIndex = -1;
+            if (a.ParkPrev != null) a.ParkPrev.ParkNext = a.ParkNext;
+            else if (_columns.TryGetValue(a.ParkColumn, out var head) && head == a) _columns[a.ParkColumn] = a.ParkNext;
+            else return; // not filed
+            if (a.ParkNext != null) a.ParkNext.ParkPrev = a.ParkPrev;
+            a.ParkNext = a.ParkPrev = null;
             Count--;
         }
 
@@ -65,13 +62,12 @@ namespace Engine.Animation
             int first = ColumnOf(c.X - reach), last = ColumnOf(c.X + reach);
             for (int column = first; column <= last; column++)
             {
-                if (!_columns.TryGetValue(column, out var list)) continue;
-                // from the end: a woken one is swapped out for the last, already looked at
-                for (int i = list.Count - 1; i >= 0; i--)
+                if (!_columns.TryGetValue(column, out var a)) continue;
+                while (a != null)
                 {
-                    if (i >= list.Count) continue;
-                    var a = list[i];
+                    var next = a.ParkNext;
                     if (!IsFar(camera, a.ShownAt, WakeMargin)) a.Wake();
+                    a = next;
                 }
             }
         }

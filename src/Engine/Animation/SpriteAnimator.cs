@@ -29,7 +29,8 @@ namespace Engine.Animation
         private float _speed = 1f;
         private Action<string> _onStateEnd;
         private bool _parked;
-        internal int ParkColumn, ParkIndex = -1;
+        internal int ParkColumn;
+        internal SpriteAnimator ParkNext, ParkPrev;
 
         public SpriteRenderer Target;
         public bool UnscaledTime;
