@@ -106,6 +106,7 @@ namespace Engine.Animation
         {
             if (_parked) Unpark();
             _onClock = false;
+            _nextTurn = double.NegativeInfinity;
             _current = s;
             _time = 0f;
             _frame = 0;
@@ -152,7 +153,8 @@ namespace Engine.Animation
             if (s == null || _complete || s.Frames.Length == 0 || s.FramesPerSecond <= 0f) return;
             if (PlaysByClock(s))
             {
-                FollowClock(s);
+                // until the frame turns nothing changes, near or far: the view is looked at then
+                if (!FollowClock(s)) return;
                 var camera = Scene.MainCamera;
                 if (camera != null && camera.IsActiveAndEnabled)
                 {
@@ -161,7 +163,12 @@ namespace Engine.Animation
                 }
                 return;
             }
-            _onClock = false;
+            if (_onClock)
+            {
+                // off the clock (an end handler came): carry on from where the clock had got to
+                _onClock = false;
+                _time = Math.Max(0f, (float)PhaseAt(s, _clockSpeed) - (UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * _speed);
+            }
             _time += (UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * _speed;
             float length = s.Length;
             while (_time >= length)
@@ -189,31 +196,50 @@ namespace Engine.Animation
             }
         }
 
-        // the frame of a looping state from the time since it began; the first step onto the clock
-        // counts this frame's time as a stepped animator does
-        private void FollowClock(SpriteAnimation s)
+        private double _nextTurn = double.PositiveInfinity; // clock reading before which the frame holds
+
+        // seconds into the cycle by the clock, at that speed
+        private double PhaseAt(SpriteAnimation s, float speed)
+        {
+            float length = s.Length;
+            double t = (Clock - _begun) * speed;
+            t -= Math.Floor(t / length) * length;
+            return t >= 0 && t < length ? t : 0;
+        }
+
+        // The frame of a looping state from the time since it began; the first step onto the clock
+        // counts this frame's time as a stepped animator does. False while the frame holds: it is
+        // worked out again only from just before the clock reaches the next frame's time.
+        private bool FollowClock(SpriteAnimation s)
         {
             double now = Clock;
             if (!_onClock || _speed != _clockSpeed)
             {
-                float pending = _onClock ? 0f : (UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+                float pending = 0f;
+                if (_onClock) _time = (float)PhaseAt(s, _clockSpeed);
+                else pending = UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
                 _onClock = true;
                 _clockSpeed = _speed;
                 _begun = _speed != 0f ? now - (_time / _speed + pending) : now;
+                _nextTurn = double.NegativeInfinity;
             }
-            if (_speed == 0f) return;
+            if (_speed == 0f) return false;
+            if (_speed > 0f && now < _nextTurn) return false;
             float length = s.Length;
-            double t = (now - _begun) * _speed;
-            t -= Math.Floor(t / length) * length;
+            double cycles = (now - _begun) * _speed;
+            double t = cycles - Math.Floor(cycles / length) * length;
             _time = t >= 0 && t < length ? (float)t : 0f;
             if (_time >= length) _time = 0f;
             int frame = (int)(_time * s.FramesPerSecond);
             if (frame >= s.Frames.Length) frame = s.Frames.Length - 1;
-            if (frame != _frame)
-            {
-                _frame = frame;
-                Show();
-            }
+            // a microsecond early, so that rounding never lets a turn of frame pass unseen
+            _nextTurn = _speed > 0f
+                ? _begun + ((cycles - t) + (frame + 1) / (double)s.FramesPerSecond) / _speed - 1e-6
+                : double.NegativeInfinity;
+            if (frame == _frame) return true;
+            _frame = frame;
+            Show();
+            return true;
         }
 
         private void Park(Vector3 at)

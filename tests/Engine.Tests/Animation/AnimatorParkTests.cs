@@ -64,8 +64,9 @@ namespace Engine.Tests.Animation
             Assert.False(far.IsParked);
             Assert.Equal(near.FrameIndex, far.FrameIndex);
             Assert.Equal(near.FrameIndex, far.Target.Sprite.Index);
-            // and they keep step from there on, now the other way round
-            w.Run(frames % 50 + 1);
+            // and they keep step from there on, now the other way round: the near one parks as
+            // its frame next turns (7 a second)
+            w.Run(frames % 50 + 9);
             Assert.True(near.IsParked);
             w.Look(0f);
             w.Run(1);
