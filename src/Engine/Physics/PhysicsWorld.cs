@@ -255,7 +255,7 @@ namespace Engine.Physics
         }
 
         private bool _inSync, _sleepersFound;
-        private readonly List<Body> _sleepers = new List<Body>();
+        private readonly List<Body> _sleepers = new List<Body>(32); // room made before play
 
         // What the box query of WakeAround wakes, tested against the few sleeping bodies directly:
         // the tree query reports every proxy whose fat box overlaps, and waking is the same in any order.
