@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Engine.Core;
+using System.Numerics;
 using Engine.Drawing;
 
 namespace Engine.Animation
@@ -19,12 +20,45 @@ namespace Engine.Animation
         private bool _complete;
         private HashSet<string> _unknown;
 
+        // A looping state with no end event plays by the clock: its frame is worked out from the
+        // time since it began, so an animator far from the view can stop stepping (AnimatorPark)
+        // and show, when it comes back, exactly the frame it would have had.
+        private bool _onClock;
+        private double _begun;       // the clock reading where the cycle's time 0 lies
+        private float _clockSpeed;
+        private float _speed = 1f;
+        private Action<string> _onStateEnd;
+        private bool _parked;
+        internal int ParkColumn;
+        internal SpriteAnimator ParkNext, ParkPrev;
+
         public SpriteRenderer Target;
-        public float Speed = 1f;
         public bool UnscaledTime;
         public bool KeepStateOnDisable;
-        /// Called with the state's name whenever a state's OnEnd is.
-        public Action<string> OnStateEnd;
+
+        public float Speed
+        {
+            get => _speed;
+            set
+            {
+                if (_parked) Unpark(); // the time away ran at the old speed
+                _speed = value;
+            }
+        }
+
+        /// Called with the state's name whenever a state's OnEnd is. An animator with one never parks.
+        public Action<string> OnStateEnd
+        {
+            get => _onStateEnd;
+            set
+            {
+                if (_parked) Unpark();
+                _onStateEnd = value;
+            }
+        }
+
+        /// Parked far from the view: it costs nothing per frame until the view comes near.
+        public bool IsParked => _parked;
 
         public string CurrentState => _current?.Name;
         public SpriteAnimation Current => _current;
@@ -70,6 +104,9 @@ namespace Engine.Animation
 
         private void Begin(SpriteAnimation s)
         {
+            if (_parked) Unpark();
+            _onClock = false;
+            _nextTurn = double.NegativeInfinity;
             _current = s;
             _time = 0f;
             _frame = 0;
@@ -96,11 +133,43 @@ namespace Engine.Animation
             if (_current == null && _default != null) Begin(_default);
         }
 
+        protected internal override void OnDisable()
+        {
+            if (!_parked) return;
+            _parked = false;
+            Scene.Animators.Remove(this);
+        }
+
+        private bool PlaysByClock(SpriteAnimation s) => s.Loop && s.OnEnd == null && _onStateEnd == null;
+
+        private double Clock => UnscaledTime ? Time.UnscaledTime : Time.Time;
+
+        // where the shown sprite stands: what decides near or far
+        internal Vector3 ShownAt => (Target != null ? Target.Transform : Transform).Position;
+
         protected internal override void Update()
         {
             var s = _current;
             if (s == null || _complete || s.Frames.Length == 0 || s.FramesPerSecond <= 0f) return;
-            _time += (UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * Speed;
+            if (PlaysByClock(s))
+            {
+                // until the frame turns nothing changes, near or far: the view is looked at then
+                if (!FollowClock(s)) return;
+                var camera = Scene.MainCamera;
+                if (camera != null && camera.IsActiveAndEnabled)
+                {
+                    var at = ShownAt;
+                    if (AnimatorPark.IsFar(camera, at, AnimatorPark.ParkMargin)) Park(at);
+                }
+                return;
+            }
+            if (_onClock)
+            {
+                // off the clock (an end handler came): carry on from where the clock had got to
+                _onClock = false;
+                _time = Math.Max(0f, (float)PhaseAt(s, _clockSpeed) - (UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * _speed);
+            }
+            _time += (UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * _speed;
             float length = s.Length;
             while (_time >= length)
             {
@@ -126,6 +195,70 @@ namespace Engine.Animation
                 Show();
             }
         }
+
+        private double _nextTurn = double.PositiveInfinity; // clock reading before which the frame holds
+
+        // seconds into the cycle by the clock, at that speed
+        private double PhaseAt(SpriteAnimation s, float speed)
+        {
+            float length = s.Length;
+            double t = (Clock - _begun) * speed;
+            t -= Math.Floor(t / length) * length;
+            return t >= 0 && t < length ? t : 0;
+        }
+
+        // The frame of a looping state from the time since it began; the first step onto the clock
+        // counts this frame's time as a stepped animator does. False while the frame holds: it is
+        // worked out again only from just before the clock reaches the next frame's time.
+        private bool FollowClock(SpriteAnimation s)
+        {
+            double now = Clock;
+            if (!_onClock || _speed != _clockSpeed)
+            {
+                float pending = 0f;
+                if (_onClock) _time = (float)PhaseAt(s, _clockSpeed);
+                else pending = UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
+                _onClock = true;
+                _clockSpeed = _speed;
+                _begun = _speed != 0f ? now - (_time / _speed + pending) : now;
+                _nextTurn = double.NegativeInfinity;
+            }
+            if (_speed == 0f) return false;
+            if (_speed > 0f && now < _nextTurn) return false;
+            float length = s.Length;
+            double cycles = (now - _begun) * _speed;
+            double t = cycles - Math.Floor(cycles / length) * length;
+            _time = t >= 0 && t < length ? (float)t : 0f;
+            if (_time >= length) _time = 0f;
+            int frame = (int)(_time * s.FramesPerSecond);
+            if (frame >= s.Frames.Length) frame = s.Frames.Length - 1;
+            // a microsecond early, so that rounding never lets a turn of frame pass unseen
+            _nextTurn = _speed > 0f
+                ? _begun + ((cycles - t) + (frame + 1) / (double)s.FramesPerSecond) / _speed - 1e-6
+                : double.NegativeInfinity;
+            if (frame == _frame) return true;
+            _frame = frame;
+            Show();
+            return true;
+        }
+
+        private void Park(Vector3 at)
+        {
+            _parked = true;
+            Scene.PauseUpdate(this);
+            Scene.Animators.Add(this, at.X);
+        }
+
+        private void Unpark()
+        {
+            _parked = false;
+            Scene.Animators.Remove(this);
+            if (_current != null && _onClock) FollowClock(_current);
+            Scene.ResumeUpdate(this);
+        }
+
+        /// Back near the view: catch up with the clock and step again from the next frame.
+        internal void Wake() => Unpark();
 
         private void End(SpriteAnimation s)
         {

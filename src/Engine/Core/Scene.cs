@@ -121,6 +121,19 @@ namespace Engine.Core
         /// Behaviours whose per-frame handler runs this frame (live ones with an Update).
         public int LiveUpdaterCount => _updaters.Count;
 
+        /// Looping animators parked far from the view.
+        internal readonly Engine.Animation.AnimatorPark Animators = new Engine.Animation.AnimatorPark();
+
+        public int ParkedAnimatorCount => Animators.Count;
+
+        // a live behaviour that needs no per-frame handler for a while (a parked animator)
+        internal void PauseUpdate(Behaviour b) => _updaters.Remove(b);
+
+        internal void ResumeUpdate(Behaviour b)
+        {
+            if (b.IsLive && (b.Handlers & HandlerFlags.Update) != 0) _updaters.Add(b);
+        }
+
         internal void QueueStart(Behaviour b)
         {
             if (b.StartQueued) return;
@@ -182,6 +195,8 @@ namespace Engine.Core
                 try { b.LateUpdate(); }
                 catch (Exception e) { Fault(b, "LateUpdate", e); }
             }
+            // what the view is about to show plays again, caught up with its clock
+            Animators.WakeNear(MainCamera);
             Input.EndFrame();
             if (_uncover)
             {

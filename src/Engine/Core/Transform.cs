@@ -38,30 +38,54 @@ namespace Engine.Core
         public Vector3 LocalPosition
         {
             get => _localPosition;
-            set { _localPosition = value; Touch(); }
+            set { _localPosition = value; LocalVersion++; Touch(); }
         }
 
         public float LocalRotation
         {
             get => _localRotation;
-            set { _localRotation = value; TouchLinear(); }
+            set { _localRotation = value; LocalVersion++; TouchLinear(); }
         }
 
         public Vector3 LocalScale
         {
             get => _localScale;
-            set { _localScale = value; TouchLinear(); }
+            set { _localScale = value; LocalVersion++; TouchScale(); TouchLinear(); }
         }
+
+        // the world pose as last worked out, and the Version it was worked out at: every change
+        // here or above bumps Version, so a kept value is exactly what the walk would give again
+        private Vector3 _worldPosition;
+        private float _worldRotation;
+        private int _positionStamp = -1, _rotationStamp = -1;
 
         public Vector3 Position
         {
-            get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+            get
+            {
+                if (Parent == null) return _localPosition;
+                if (_positionStamp != Version)
+                {
+                    _worldPosition = Parent.TransformPoint(_localPosition);
+                    _positionStamp = Version;
+                }
+                return _worldPosition;
+            }
             set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
         }
 
         public float Rotation
         {
-            get => Parent == null ? _localRotation : Parent.Rotation + _localRotation;
+            get
+            {
+                if (Parent == null) return _localRotation;
+                if (_rotationStamp != Version)
+                {
+                    _worldRotation = Parent.Rotation + _localRotation;
+                    _rotationStamp = Version;
+                }
+                return _worldRotation;
+            }
             set => LocalRotation = Parent == null ? value : value - Parent.Rotation;
         }
 
@@ -134,6 +158,8 @@ namespace Engine.Core
                 if (at >= 0) siblings.RemoveAt(at);
             }
             Parent = parent;
+            LocalVersion++;
+            TouchScale();
             TouchLinear(); // above it all may differ now
             parent?._children.Add(this);
             GameObject.Scene.OnParentChanged(GameObject, parent == null);
@@ -175,6 +201,18 @@ namespace Engine.Core
 
         /// Counts changes of rotation, scale or parent here or above: what a move leaves alone.
         public int LinearVersion { get; private set; }
+
+        /// Counts changes of this transform's own local values and parent, not of those above.
+        public int LocalVersion { get; private set; }
+
+        /// Counts changes of scale or parent here or above: what moves and turns leave alone.
+        public int ScaleVersion { get; private set; }
+
+        private void TouchScale()
+        {
+            ScaleVersion++;
+            for (int i = 0; i < _children.Count; i++) _children[i].TouchScale();
+        }
 
         private void TouchLinear()
         {

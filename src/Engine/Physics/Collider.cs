@@ -106,8 +106,36 @@ namespace Engine.Physics
 
         private int _syncedLinearVersion = -1;
 
+        // the body search's answer holds while no body was made and nothing above was reparented
+        private int _bodySearchStamp = -1;
+
         internal void Sync(PhysicsWorld world)
         {
+            // a lone collider that only moved: its body follows, the shape in the body's frame
+            // depends on rotations and scales alone, and those are as when it was last synced
+            if (!Dirty && Attached == null && _onBody && OwnBody != null && _builtBody == OwnBody
+                && _builtShapeVersion == ShapeVersion && _syncedLinearVersion == Transform.LinearVersion
+                && _bodySearchStamp == Rigidbody2D.Made)
+            {
+                world.Place(OwnBody, Transform);
+                if (SyncedLayer != GameObject.Layer || SyncedMatrix != world.Layers.Version) ApplyFilter(world);
+                SyncedVersion = Transform.Version;
+                return;
+            }
+            // a shape of the body on the parent object, itself unchanged in its parent's frame: the
+            // body's pose carries it, and the body's own turns cancel out of the shape in its frame
+            // (scales above are as built), so nothing is left to do
+            if (!Dirty && Attached != null && _onBody && Transform.Parent == Attached.Transform
+                && Attached.Body != null && _builtBody == Attached.Body && _builtShapeVersion == ShapeVersion
+                && _syncedLocalVersion == Transform.LocalVersion && _syncedScaleVersion == Transform.ScaleVersion
+                && _evenScalesAbove && _bodySearchStamp == Rigidbody2D.Made)
+            {
+                if (SyncedLayer != GameObject.Layer || SyncedMatrix != world.Layers.Version) ApplyFilter(world);
+                SyncedVersion = Transform.Version;
+                _syncedLinearVersion = Transform.LinearVersion;
+                return;
+            }
+            _bodySearchStamp = Rigidbody2D.Made;
             var rb = GameObject.GetComponentInParent<Rigidbody2D>();
             if (rb != Attached)
             {
@@ -136,7 +164,25 @@ namespace Engine.Physics
             if (SyncedLayer != GameObject.Layer || SyncedMatrix != world.Layers.Version) ApplyFilter(world);
             SyncedVersion = Transform.Version;
             _syncedLinearVersion = Transform.LinearVersion;
+            _syncedLocalVersion = Transform.LocalVersion;
+            _syncedScaleVersion = Transform.ScaleVersion;
+            _evenScalesAbove = rb != null && EvenScales(rb.Transform);
             Dirty = false;
+        }
+
+        private int _syncedLocalVersion = -1, _syncedScaleVersion = -1;
+        private bool _evenScalesAbove;
+
+        // turns commute with scales that are the same on both axes and not flips: only then does
+        // the body's own turn leave a shape in its frame as it was
+        private static bool EvenScales(Core.Transform t)
+        {
+            for (var p = t; p != null; p = p.Parent)
+            {
+                var s = p.LocalScale;
+                if (s.X != s.Y || s.X <= 0f) return false;
+            }
+            return true;
         }
 
         private void Rebuild(PhysicsWorld world, Body target, in Affine2 relative)
@@ -164,6 +210,7 @@ namespace Engine.Physics
         private void Reattach()
         {
             for (int i = 0; i < Fixtures.Count; i++) _builtBody.Add(Fixtures[i]);
+            Scene.Physics.ProxiesPending = true;
             _onBody = true;
             Attached?.Track(this, true);
         }
@@ -197,6 +244,7 @@ namespace Engine.Physics
                 f.CollidesWith = collidesWith;
                 changed = true;
             }
+            if (changed) world.ProxiesPending = true; // a new filter touches the proxies
             // sleeping bodies would keep contacts that are now filtered and miss new ones
             if (changed && _onBody) world.WakeAround(_builtBody);
             SyncedLayer = GameObject.Layer;

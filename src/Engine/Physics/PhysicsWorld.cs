@@ -77,6 +77,8 @@ namespace Engine.Physics
             MarkSweepStarts();
             Aether.Step(dt);
             ResolveSweeps(dt);
+            // the step ends with a contact search of everything it moved (and a sweep's SetTransform with one)
+            ProxiesPending = false;
             WriteBack();
             _syncedFrame = -1; // game code moves things after a step: the next query looks again
         }
@@ -97,6 +99,19 @@ namespace Engine.Physics
         {
             _structureDirty = false;
             _syncedFrame = _scene.Time.FrameCount;
+            // bodies fall asleep only in a step: who sleeps is found once for the whole pass
+            _sleepersFound = false;
+            _inSync = true;
+            try { SyncAll(); }
+            finally
+            {
+                _inSync = false;
+                _sleepers.Clear();
+            }
+        }
+
+        private void SyncAll()
+        {
             for (int i = 0; i < _bodies.Count; i++)
             {
                 var rb = _bodies[i];
@@ -173,8 +188,48 @@ namespace Engine.Physics
             // thousands of colliders placed in one load, that grows with their square. A body
             // without fixtures has nothing to look for; the next step finds the others' contacts.
             if (body.FixtureList.Count == 0) body.SetTransformIgnoreContacts(ref pos, rot);
-            else body.SetTransform(ref pos, rot);
+            else PlaceAndPair(body, ref pos, rot);
             WakeAround(body);
+        }
+
+        /// Something may have left proxies for Aether's next contact search (fixtures added, a
+        /// filter or body type changed); a search with none pending and no proxy moved finds nothing.
+        internal bool ProxiesPending = true;
+        private AABB[] _fatBefore = new AABB[8];
+
+        // SetTransform moves the body and then looks for new contacts of the proxies moved so far.
+        // A proxy moved inside its fat box is not moved at all in the broadphase: when none was
+        // and nothing else is pending, that search has nothing to look at and is left out.
+        private void PlaceAndPair(Body body, ref AVec pos, float rot)
+        {
+            var broadPhase = Aether.ContactManager.BroadPhase;
+            int n = 0;
+            for (int i = 0; i < body.FixtureList.Count; i++)
+            {
+                var f = body.FixtureList[i];
+                for (int p = 0; p < f.ProxyCount; p++)
+                {
+                    if (n == _fatBefore.Length) System.Array.Resize(ref _fatBefore, n * 2);
+                    broadPhase.GetFatAABB(f.Proxies[p].ProxyId, out _fatBefore[n++]);
+                }
+            }
+            body.SetTransformIgnoreContacts(ref pos, rot);
+            bool moved = ProxiesPending;
+            n = 0;
+            for (int i = 0; i < body.FixtureList.Count && !moved; i++)
+            {
+                var f = body.FixtureList[i];
+                for (int p = 0; p < f.ProxyCount; p++)
+                {
+                    broadPhase.GetFatAABB(f.Proxies[p].ProxyId, out var now);
+                    var was = _fatBefore[n++];
+                    if (now.LowerBound != was.LowerBound || now.UpperBound != was.UpperBound) { moved = true; break; }
+                }
+            }
+            if (!moved) return;
+            // the same pose again moves nothing more; it runs the contact search SetTransform would
+            body.SetTransform(ref pos, rot);
+            ProxiesPending = false;
         }
 
         internal void WakeAround(Body body)
@@ -185,12 +240,57 @@ namespace Engine.Physics
                 return;
             }
             WakeContacts(body);
+            if (_inSync)
+            {
+                WakeSleepersAround(body);
+                return;
+            }
             // the box queries only wake sleeping bodies: with none asleep they have nothing to do
             if (!AnyAsleep()) return;
             for (int i = 0; i < body.FixtureList.Count; i++)
             {
                 body.FixtureList[i].GetAABB(out var box, 0);
                 Aether.QueryAABB(_wakeReport, ref box);
+            }
+        }
+
+        private bool _inSync, _sleepersFound;
+        private readonly List<Body> _sleepers = new List<Body>(32); // room made before play
+
+        // What the box query of WakeAround wakes, tested against the few sleeping bodies directly:
+        // the tree query reports every proxy whose fat box overlaps, and waking is the same in any order.
+        private void WakeSleepersAround(Body body)
+        {
+            if (!_sleepersFound)
+            {
+                _sleepersFound = true;
+                for (int i = 0; i < _bodies.Count; i++)
+                {
+                    var b = _bodies[i].Body;
+                    if (b.BodyType == AetherBodyType.Dynamic && !b.Awake && b.Enabled) _sleepers.Add(b);
+                }
+            }
+            if (_sleepers.Count == 0) return;
+            var broadPhase = Aether.ContactManager.BroadPhase;
+            for (int i = 0; i < body.FixtureList.Count; i++)
+            {
+                body.FixtureList[i].GetAABB(out var box, 0);
+                for (int j = 0; j < _sleepers.Count; j++)
+                {
+                    var s = _sleepers[j];
+                    if (s.Awake) continue;
+                    for (int k = 0; k < s.FixtureList.Count && !s.Awake; k++)
+                    {
+                        var f = s.FixtureList[k];
+                        for (int p = 0; p < f.ProxyCount; p++)
+                        {
+                            broadPhase.GetFatAABB(f.Proxies[p].ProxyId, out var fat);
+                            if (!AABB.TestOverlap(ref fat, ref box)) continue;
+                            s.Awake = true;
+                            break;
+                        }
+                    }
+                }
             }
         }
 
@@ -235,6 +335,7 @@ namespace Engine.Physics
             }
             b.Enabled = true;
             b.Awake = true;
+            ProxiesPending = true;
             rb.Dirty = true;
             _structureDirty = true;
             // colliders below may have had static bodies of their own or another body

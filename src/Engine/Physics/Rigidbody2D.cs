@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Threading;
 using Engine.Core;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
@@ -33,6 +34,12 @@ namespace Engine.Physics
         internal Vector2 StepStart, StepMotion;
         internal int StepStamp;
 
+        // bodies made so far, in any scene: a collider's search for its body is good until it grows
+        private static int _made;
+        internal static int Made => Volatile.Read(ref _made);
+
+        public Rigidbody2D() => Interlocked.Increment(ref _made);
+
         public BodyType BodyType
         {
             get => _bodyType;
@@ -42,6 +49,7 @@ namespace Engine.Physics
                 _bodyType = value;
                 if (Body == null) return;
                 Body.BodyType = ToAether(value);
+                Scene.Physics.ProxiesPending = true; // a new type touches the proxies
                 Body.IgnoreGravity = true;
                 RefreshMass();
                 Body.Awake = true;
@@ -159,6 +167,7 @@ namespace Engine.Physics
             Body.LinearVelocity = new AVec(_velocity.X, _velocity.Y);
             Body.AngularVelocity = _angularVelocity * Affine2.Deg2Rad;
             Body.Enabled = IsLive;
+            world.ProxiesPending = true;
             return Body;
         }
 

@@ -118,6 +118,8 @@ namespace Game.Composition
             var r = go.AddComponent<SpriteRenderer>();
             r.Sprite = Art.Item(s, "firebar_pivot");
             var arm = s.Create("Arm", go.Transform);
+            // one static body turned with the arm carries every flame: one move a frame, not one per flame
+            arm.AddComponent<Rigidbody2D>().BodyType = BodyType.Static;
             for (int i = 0; i < H.FireBarFlames; i++)
             {
                 var f = s.Create("Flame", arm.Transform);

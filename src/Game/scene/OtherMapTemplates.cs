@@ -137,6 +137,8 @@ namespace Game.Composition
         {
             var go = Look(s, name, sprite, 0);
             go.Layer = Layers.Default;
+            // the band and the slab are shapes of one static body that the platform moves
+            go.AddComponent<Rigidbody2D>().BodyType = BodyType.Static;
             var band = go.AddComponent<BoxCollider2D>();
             band.IsTrigger = true;
             band.Size = new Vector2(size.X, OtherMapValues.RiderBand);
