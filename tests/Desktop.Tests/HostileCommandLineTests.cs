@@ -168,8 +168,11 @@ namespace Game.Tests.Desktop
             string file = Path.Combine(SpecialFiles.Folder("script"), "s.txt");
             SpecialFiles.Make(kind, file);
             var run = Task.Run(() => Run("--headless", "--frames", "5", "--prefs", "memory", "--input", file));
+#pragma warning disable xUnit1031 // a bounded wait: a reader that hangs must fail the test, not stall it
             if (!run.Wait(TimeSpan.FromSeconds(5))) Assert.Fail("the script reader hung");
-            AssertRefused(run.Result, "cannot be read");
+            var result = run.Result;
+#pragma warning restore xUnit1031
+            AssertRefused(result, "cannot be read");
         }
 
         [Theory]

@@ -59,7 +59,7 @@ namespace Game.Tests.Desktop
             Assert.DoesNotContain("UnauthorizedAccess", output + errors);
             var panels = stats.RootElement.GetProperty("panels").EnumerateArray().Select(e => e.GetString()).ToList();
             // every mode: the panel and the way back, never an empty level to fall through
-            Assert.True(panels.Contains("MapMissingPopup"));
+            Assert.Contains("MapMissingPopup", panels);
             Assert.False(stats.RootElement.GetProperty("hero").GetProperty("active").GetBoolean());
             // nothing of the player's is changed: the file is still there, still unreadable
             Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(Path.Combine(dir, unreadable)));

@@ -18,7 +18,6 @@ namespace Game.Tests.Enemies
         [InlineData(1f / 60f)]
         [InlineData(1f / 30f)]
         [InlineData(0.05f)]
-        [InlineData(0.05f)]
         public void A_counted_stomp_never_also_kills_the_hero(float dt)
         {
             int counted = 0;
