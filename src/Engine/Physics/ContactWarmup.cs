@@ -1,0 +1,72 @@
+using Engine.Core;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Engine.Physics
+{
+    // Aether makes a contact object the first time more pairs touch than ever before, and grows its
+    // solver's arrays and this adapter's tables the same way: the first crowd of a level allocates
+    // in play. The world is made with room for a crowd already there, once, before any body of the
+    // game exists. The warm-up bodies go into a broadphase of their own, so the real one starts as
+    // a fresh one does: its proxy ids, and with them the order new contacts are found in, are
+    // those of a world that never saw them.
+    public sealed partial class PhysicsWorld
+    {
+        // 2 fixtures on each of 12 overlapping bodies (one static): 264 contacts in one island
+        internal const int WarmBodies = 12, WarmFixtures = 2;
+        internal const int WarmContacts = WarmFixtures * WarmFixtures * (WarmBodies - 1) * WarmBodies / 2;
+
+        private World WarmedWorld()
+        {
+            var broadPhase = new SwitchBroadPhase();
+            var world = new World(broadPhase) { Gravity = AVec.Zero }; // gravity is applied per body, scaled
+            var spot = new AVec(-1e4f, -1e4f);
+            var bodies = new Body[WarmBodies];
+            for (int i = 0; i < bodies.Length; i++)
+            {
+                var body = world.CreateBody(spot, 0f, i == 0 ? AetherBodyType.Static : AetherBodyType.Dynamic);
+                for (int f = 0; f < WarmFixtures; f++) body.CreateRectangle(1f, 1f, 1f, new AVec(0.01f * f, 0f));
+                bodies[i] = body;
+            }
+            // one step finds the contacts and solves them as one island; removing the bodies puts
+            // every contact in the pool
+            world.Step(GameTime.FixedStep);
+            for (int i = bodies.Length - 1; i >= 0; i--)
+            {
+                var body = bodies[i];
+                for (int f = body.FixtureList.Count - 1; f >= 0; f--) body.Remove(body.FixtureList[f]);
+                world.Remove(body);
+            }
+            broadPhase.GoLive();
+            _touching.EnsureCapacity(WarmContacts);
+            _pairs.EnsureCapacity(WarmContacts);
+            _changed.Capacity = System.Math.Max(_changed.Capacity, WarmContacts);
+            return world;
+        }
+
+        /// The world's broadphase: a scratch one while the warm-up bodies exist, then the real one.
+        private sealed class SwitchBroadPhase : IBroadPhase
+        {
+            private readonly DynamicTreeBroadPhase _live = new DynamicTreeBroadPhase();
+            private IBroadPhase _current = new DynamicTreeBroadPhase();
+
+            public void GoLive() => _current = _live;
+
+            public int ProxyCount => _current.ProxyCount;
+            public void UpdatePairs(BroadphaseDelegate callback) => _current.UpdatePairs(callback);
+            public bool TestOverlap(int proxyIdA, int proxyIdB) => _current.TestOverlap(proxyIdA, proxyIdB);
+            public int AddProxy(ref AABB aabb) => _current.AddProxy(ref aabb);
+            public void RemoveProxy(int proxyId) => _current.RemoveProxy(proxyId);
+            public void MoveProxy(int proxyId, ref AABB aabb, AVec displacement) => _current.MoveProxy(proxyId, ref aabb, displacement);
+            public void SetProxy(int proxyId, ref FixtureProxy proxy) => _current.SetProxy(proxyId, ref proxy);
+            public FixtureProxy GetProxy(int proxyId) => _current.GetProxy(proxyId);
+            public void TouchProxy(int proxyId) => _current.TouchProxy(proxyId);
+            public void GetFatAABB(int proxyId, out AABB aabb) => _current.GetFatAABB(proxyId, out aabb);
+            public void Query(BroadPhaseQueryCallback callback, ref AABB aabb) => _current.Query(callback, ref aabb);
+            public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input) => _current.RayCast(callback, ref input);
+            public void ShiftOrigin(AVec newOrigin) => _current.ShiftOrigin(newOrigin);
+        }
+    }
+}
