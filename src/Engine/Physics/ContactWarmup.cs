@@ -11,12 +11,13 @@ namespace Engine.Physics
     // in play. The world is made with room for a crowd already there, once, before any body of the
     // game exists. The warm-up bodies go into a broadphase of their own, so the real one starts as
     // a fresh one does: its proxy ids, and with them the order new contacts are found in, are
-    // those of a world that never saw them.
+    // those of a world that never saw them. Once per world: it lives as long as its scene, over
+    // every level load.
     public sealed partial class PhysicsWorld
     {
-        // 2 fixtures on each of 12 overlapping bodies (one static): 264 contacts in one island
-        internal const int WarmBodies = 12, WarmFixtures = 2;
-        internal const int WarmContacts = WarmFixtures * WarmFixtures * (WarmBodies - 1) * WarmBodies / 2;
+        // a sensor circle on each of 12 overlapping bodies (one static): 66 contacts, several times
+        // what a shipped level's play makes beyond its load; and room in this adapter's tables
+        internal const int WarmBodies = 12, WarmContacts = WarmBodies * (WarmBodies - 1) / 2, TableRoom = 256;
 
         private World WarmedWorld()
         {
@@ -27,22 +28,24 @@ namespace Engine.Physics
             for (int i = 0; i < bodies.Length; i++)
             {
                 var body = world.CreateBody(spot, 0f, i == 0 ? AetherBodyType.Static : AetherBodyType.Dynamic);
-                for (int f = 0; f < WarmFixtures; f++) body.CreateRectangle(1f, 1f, 1f, new AVec(0.01f * f, 0f));
+                body.CreateCircle(0.5f, 1f).IsSensor = true;
+                // asleep, and sensors wake nothing: the step finds the contacts and solves nothing
+                body.Awake = false;
                 bodies[i] = body;
             }
-            // one step finds the contacts and solves them as one island; removing the bodies puts
-            // every contact in the pool
+            // the step finds the contacts and sizes the solver's contact list; removing the bodies
+            // puts every contact in the pool
             world.Step(GameTime.FixedStep);
             for (int i = bodies.Length - 1; i >= 0; i--)
             {
                 var body = bodies[i];
-                for (int f = body.FixtureList.Count - 1; f >= 0; f--) body.Remove(body.FixtureList[f]);
+                body.Remove(body.FixtureList[0]);
                 world.Remove(body);
             }
             broadPhase.GoLive();
-            _touching.EnsureCapacity(WarmContacts);
-            _pairs.EnsureCapacity(WarmContacts);
-            _changed.Capacity = System.Math.Max(_changed.Capacity, WarmContacts);
+            _touching.EnsureCapacity(TableRoom);
+            _pairs.EnsureCapacity(TableRoom);
+            _changed.Capacity = System.Math.Max(_changed.Capacity, TableRoom);
             return world;
         }
 
