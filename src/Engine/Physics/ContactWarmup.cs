@@ -15,9 +15,12 @@ namespace Engine.Physics
     // every level load.
     public sealed partial class PhysicsWorld
     {
-        // a sensor circle on each of 12 overlapping bodies (one static): 66 contacts, several times
-        // what a shipped level's play makes beyond its load; and room in this adapter's tables
+        // a circle on each of 12 overlapping bodies (one static): 66 contacts in one island, several
+        // times what a shipped level's play makes beyond its load; and room in this adapter's tables
         internal const int WarmBodies = 12, WarmContacts = WarmBodies * (WarmBodies - 1) / 2, TableRoom = 256;
+
+        /// Contacts the physics keeps now: pairs whose boxes overlap, touching or not yet.
+        public int ContactCount => Aether.ContactManager.ContactCount;
 
         private World WarmedWorld()
         {
@@ -28,14 +31,13 @@ namespace Engine.Physics
             for (int i = 0; i < bodies.Length; i++)
             {
                 var body = world.CreateBody(spot, 0f, i == 0 ? AetherBodyType.Static : AetherBodyType.Dynamic);
-                body.CreateCircle(0.5f, 1f).IsSensor = true;
-                // asleep, and sensors wake nothing: the step finds the contacts and solves nothing
-                body.Awake = false;
+                body.CreateCircle(0.5f, 1f);
                 bodies[i] = body;
             }
-            // the step finds the contacts and sizes the solver's contact list; removing the bodies
-            // puts every contact in the pool
-            world.Step(GameTime.FixedStep);
+            // one step finds the contacts and makes the solver's room for them (one pass of the
+            // solver is enough for that); removing the bodies puts every contact in the pool
+            var once = new SolverIterations { VelocityIterations = 1, PositionIterations = 1, TOIVelocityIterations = 1, TOIPositionIterations = 1 };
+            world.Step(GameTime.FixedStep, ref once);
             for (int i = bodies.Length - 1; i >= 0; i--)
             {
                 var body = bodies[i];
