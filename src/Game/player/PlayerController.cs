@@ -79,6 +79,13 @@ namespace Game.Player
             _changeColor = new ChangeColorRoutine(this);
             _moveToFinish = new MoveToFinishRoutine(this);
             _loadNewLevel = new LoadNewLevelRoutine(this);
+            // and so are the exits' tween ends
+            _onFlagSlideDone = OnFlagSlideDone;
+            _onWalkedOff = OnWalkedOff;
+            _onKeyReached = OnKeyReached;
+            _sinkIntoPipe = SinkIntoPipe;
+            _onVerticalSlideDone = OnVerticalSlideDone;
+            _onHorizontalSlideDone = OnHorizontalSlideDone;
         }
 
         protected override void Start()
