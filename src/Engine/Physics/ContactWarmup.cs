@@ -18,6 +18,9 @@ namespace Engine.Physics
         // a circle on each of 12 overlapping bodies (one static): 66 contacts in one island, several
         // times what a shipped level's play makes beyond its load; and room in this adapter's tables
         internal const int WarmBodies = 12, WarmContacts = WarmBodies * (WarmBodies - 1) / 2, TableRoom = 256;
+        // pairs a step may find at once (the most a shipped level's play finds is 512)
+        internal const int PairRoom = 1000;
+        private static readonly BroadphaseDelegate NoPair = (a, b) => { };
 
         /// Contacts the physics keeps now: pairs whose boxes overlap, touching or not yet.
         public int ContactCount => Aether.ContactManager.ContactCount;
@@ -45,6 +48,14 @@ namespace Engine.Physics
                 world.Remove(body);
             }
             broadPhase.GoLive();
+            // the real broadphase's pair and move lists: two proxies found as a pair again and
+            // again, then removed in the order that leaves its ids as a fresh one's
+            var box = new AABB(spot, spot + AVec.One);
+            int first = broadPhase.AddProxy(ref box), second = broadPhase.AddProxy(ref box);
+            for (int i = 2; i < PairRoom; i++) broadPhase.TouchProxy(first);
+            broadPhase.UpdatePairs(NoPair);
+            broadPhase.RemoveProxy(second);
+            broadPhase.RemoveProxy(first);
             _touching.EnsureCapacity(TableRoom);
             _pairs.EnsureCapacity(TableRoom);
             _changed.Capacity = System.Math.Max(_changed.Capacity, TableRoom);
