@@ -11,8 +11,9 @@ namespace Engine.Core
     /// size before any frame runs.
     public static class CastWarmup
     {
-        // a few thousand distinct tests fill the table; more only cost time at the start
-        public const int MaxTests = 8192;
+        // 3000 distinct tests take the table to its largest size (4096 answers, about 100 KB) and
+        // leave room in it for play's own; more would only push answers out again
+        public const int MaxTests = 3000;
 
         private static bool _done;
 
