@@ -36,9 +36,6 @@ namespace Engine.Tweening
             for (int i = 0; i < Prewarmed; i++) _free.Push(new TweenState());
         }
 
-        /// Tweens pooled for reuse, made in advance or ended.
-        public int PooledCount => _free.Count;
-
         /// Tweens not yet finished nor killed.
         public int ActiveCount
         {
