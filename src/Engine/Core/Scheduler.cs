@@ -80,7 +80,7 @@ namespace Engine.Core
             r.ResumeAt = 0;
             r.ResumeAtUnscaled = 0;
             r.Stack.Clear();
-            r.Stack.Push(body);
+            Push(r, body);
             var handle = new RoutineHandle(r, r.Generation);
             _routines.Add(r);
             // runs at once up to its first wait
@@ -90,7 +90,7 @@ namespace Engine.Core
 
         internal void StopRoutine(RoutineHandle handle)
         {
-            if (handle.IsRunning) handle.Routine.Alive = false;
+            if (handle.IsRunning) Stop(handle.Routine);
         }
 
         internal void StopRoutines(Behaviour owner, string name)
@@ -98,14 +98,40 @@ namespace Engine.Core
             for (int i = 0; i < _routines.Count; i++)
             {
                 var r = _routines[i];
-                if (r.Owner == owner && r.Name == name) r.Alive = false;
+                if (r.Owner == owner && r.Name == name) Stop(r);
             }
         }
 
         internal void StopRoutinesOf(Behaviour owner)
         {
             for (int i = 0; i < _routines.Count; i++)
-                if (_routines[i].Owner == owner) _routines[i].Alive = false;
+                if (_routines[i].Owner == owner) Stop(_routines[i]);
+        }
+
+        // the routine whose body runs now: what it holds is let go of at the frame's cleanup, not
+        // while its own MoveNext is still on the stack
+        private Routine _advancing;
+
+        private void Stop(Routine r)
+        {
+            r.Alive = false;
+            if (r != _advancing) ReleaseAll(r);
+        }
+
+        private static void Push(Routine r, IEnumerator body)
+        {
+            if (body is ReusableRoutine reusable) reusable.Holder = r;
+            r.Stack.Push(body);
+        }
+
+        private static void Release(Routine r, IEnumerator body)
+        {
+            if (body is ReusableRoutine reusable && reusable.Holder == r) reusable.Holder = null;
+        }
+
+        private static void ReleaseAll(Routine r)
+        {
+            foreach (var body in r.Stack) Release(r, body);
         }
 
         /// Cancels the delayed calls and stops the routines of every component of root and of its
@@ -121,7 +147,7 @@ namespace Engine.Core
                 _calls[i] = c;
             }
             for (int i = 0; i < _routines.Count; i++)
-                if (_routines[i].Alive && _routines[i].Owner?.Transform.IsUnder(top) == true) _routines[i].Alive = false;
+                if (_routines[i].Alive && _routines[i].Owner?.Transform.IsUnder(top) == true) Stop(_routines[i]);
         }
 
         public bool IsRunning(Behaviour owner, string name)
@@ -191,6 +217,7 @@ namespace Engine.Core
                 if (r.Alive) continue;
                 _routines.RemoveAt(i);
                 r.Owner = null;
+                ReleaseAll(r);
                 r.Stack.Clear();
                 r.Until = null;
                 _free.Push(r);
@@ -200,6 +227,14 @@ namespace Engine.Core
         private static readonly Predicate<Call> IsCancelled = c => c.Cancelled;
 
         private void Advance(Routine r)
+        {
+            var outer = _advancing;
+            _advancing = r;
+            try { Run(r); }
+            finally { _advancing = outer; }
+        }
+
+        private void Run(Routine r)
         {
             while (r.Alive)
             {
@@ -220,7 +255,7 @@ namespace Engine.Core
                 if (!r.Alive) return; // stopped itself
                 if (!more)
                 {
-                    r.Stack.Pop();
+                    Release(r, r.Stack.Pop());
                     continue;
                 }
                 switch (top.Current)
@@ -244,7 +279,7 @@ namespace Engine.Core
                         r.WaitsFixed = true;
                         return;
                     case IEnumerator nested:
-                        r.Stack.Push(nested);
+                        Push(r, nested);
                         continue;
                     default:
                         r.ReadyFrame = _time.FrameCount + 1;

@@ -41,7 +41,7 @@ namespace Engine.Physics
         public PhysicsWorld(Scene scene)
         {
             _scene = scene;
-            Aether = new World(AVec.Zero); // gravity is applied per body, scaled
+            Aether = WarmedWorld(); // no gravity (applied per body, scaled), a contact pool ready for a crowd
             Aether.ContactManager.BeginContact = OnBeginContact;
             Aether.ContactManager.EndContact = OnEndContact;
             Aether.ContactManager.PreSolve = OnPreSolve;

@@ -26,8 +26,8 @@ namespace Engine.Storage
         public const long MaxBytes = 1 << 20;
         private const int LockWaitMs = 2000;
 
-        private readonly Dictionary<string, int> _values = new Dictionary<string, int>();
-        private readonly Dictionary<string, int> _changed = new Dictionary<string, int>();
+        private readonly Dictionary<string, int> _values = new Dictionary<string, int>(256);
+        private readonly Dictionary<string, int> _changed = new Dictionary<string, int>(256);
         private readonly string _path;
         private readonly Log _log;
         private bool _writeFailed;

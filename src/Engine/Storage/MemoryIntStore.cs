@@ -4,7 +4,8 @@ namespace Engine.Storage
 {
     public sealed class MemoryIntStore : IntStore
     {
-        private readonly Dictionary<string, int> _values = new Dictionary<string, int>();
+        // room for every key a session writes: a key first set in play adds no room then
+        private readonly Dictionary<string, int> _values = new Dictionary<string, int>(256);
 
         public override int GetInt(string key, int defaultValue = 0) =>
             _values.TryGetValue(key, out int v) ? v : defaultValue;

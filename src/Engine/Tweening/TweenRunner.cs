@@ -14,20 +14,26 @@ namespace Engine.Tweening
     /// kills the tweens of its whole tree (KillTweensIn).
     /// Generic values (UI alpha, anchored positions) go through To(getter, setter, end, duration,
     /// target); the target is only the key KillTweens looks for.
-    /// Starting a tween allocates only its delegates (none for transforms and renderers); a
-    /// running tween allocates nothing.
+    /// Tween objects are pooled (made in advance, reused once ended or killed; a handle kept past
+    /// its tween's end does nothing, see Tween). Starting a tween allocates only the caller's
+    /// delegates (none for transforms and renderers) once the pool is used up; a running tween
+    /// allocates nothing.
     public sealed class TweenRunner
     {
         private readonly GameTime _time;
         private readonly Log _log;
-        private readonly List<TweenState> _active = new List<TweenState>();
-        private readonly Stack<TweenState> _free = new Stack<TweenState>();
+        // tweens made in advance, and room for more: the first bumps, pops and fades of a level
+        // take pooled ones instead of making their own in play
+        public const int Prewarmed = 64, Room = 256;
+        private readonly List<TweenState> _active = new List<TweenState>(Room);
+        private readonly Stack<TweenState> _free = new Stack<TweenState>(Room);
         private readonly HashSet<string> _faults = new HashSet<string>();
 
         public TweenRunner(GameTime time, Log log)
         {
             _time = time;
             _log = log;
+            for (int i = 0; i < Prewarmed; i++) _free.Push(new TweenState());
         }
 
         /// Tweens not yet finished nor killed.

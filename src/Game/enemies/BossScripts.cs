@@ -59,6 +59,7 @@ namespace Game.Enemies
 
         protected override void Created()
         {
+            _volley ??= new VolleyRoutine(this);
             _box = GetComponent<BoxCollider2D>();
             // no radius: a stomp always ends as a knock-away hit
             Radius = 0f;
@@ -239,13 +240,28 @@ namespace Game.Enemies
 
         public void Attack2() => StartCoroutine(Volley(), nameof(Volley));
 
-        private IEnumerator Volley()
+        private VolleyRoutine _volley;
+
+        private IEnumerator Volley() => (_volley ??= new VolleyRoutine(this)).Take();
+
+        /// Three shots a gap apart.
+        private sealed class VolleyRoutine : ReusableRoutine
         {
-            Launch();
-            yield return GapWait;
-            Launch();
-            yield return GapWait;
-            Launch();
+            private readonly BossScripts _boss;
+
+            public VolleyRoutine(BossScripts boss) { _boss = boss; }
+
+            protected override ReusableRoutine Copy() => new VolleyRoutine(_boss);
+
+            public override bool MoveNext()
+            {
+                if (State > 2) return false;
+                _boss.Launch();
+                State++;
+                if (State == 3) return false;
+                Current = GapWait;
+                return true;
+            }
         }
 
         private void Launch()

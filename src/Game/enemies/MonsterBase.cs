@@ -52,6 +52,9 @@ namespace Game.Enemies
         // no new contact from the physics: it looks for the region itself, once, a frame later
         private int _wakeCheckAfter = -1;
 
+        // the delayed removal's call is made with the copy, at its pool's build, not at the first kill
+        protected MonsterBase() => PrepareInvoke(nameof(RemoveMonster));
+
         protected sealed override void Awake()
         {
             TransformMonster = Transform;

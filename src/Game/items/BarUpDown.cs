@@ -25,20 +25,31 @@ namespace Game.Items
         private bool[] _carrying;
         private float _barHalfHeight;
 
-        protected override void Start()
+        /// Finds each bar's colliders and look, once, when the template builds the copy: not at the
+        /// copy's first start, which comes in play.
+        public void Prepare()
         {
             _colliders = new Collider[Items.Length][];
             _looks = new Renderer[Items.Length];
             _carrying = new bool[Items.Length];
             var solid = Items.Length > 0 ? Items[0].GameObject.GetComponent<BoxCollider2D>() : null;
             _barHalfHeight = solid != null ? 0.5f * solid.Size.Y : 0f;
+            var found = new System.Collections.Generic.List<Collider>();
             for (int i = 0; i < Items.Length; i++)
             {
-                Items[i].LocalPosition = new Vector3(0f, Spacing * i, 0f);
-                var found = new System.Collections.Generic.List<Collider>();
+                found.Clear();
                 Items[i].GameObject.GetComponentsInChildren(found, true);
                 _colliders[i] = found.ToArray();
                 _looks[i] = Items[i].GameObject.GetComponent<Renderer>();
+            }
+        }
+
+        protected override void Start()
+        {
+            if (_colliders == null || _colliders.Length != Items.Length) Prepare();
+            for (int i = 0; i < Items.Length; i++)
+            {
+                Items[i].LocalPosition = new Vector3(0f, Spacing * i, 0f);
                 _carrying[i] = false;
                 SetCarrying(i, true);
             }

@@ -17,6 +17,9 @@ namespace Game.Platforms
         private Rigidbody2D _body;
         private float _fallClock = -1f, _fallFrom;
 
+        // the delayed fall's call is made with the copy, at its pool's build, not at the first landing
+        public platform_gravity() => PrepareInvoke(nameof(Fall));
+
         protected override void Awake() => _body = GetComponent<Rigidbody2D>();
 
         protected override void OnEnable()

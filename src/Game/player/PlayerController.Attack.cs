@@ -32,10 +32,31 @@ namespace Game.Player
             sound?.PlayerSound(sound.Fire);
         }
 
-        private IEnumerator AttackComplete()
+        private AttackCompleteRoutine _attackComplete;
+
+        private IEnumerator AttackComplete() => (_attackComplete ??= new AttackCompleteRoutine(this)).Take();
+
+        /// The shot's cool-down: another shot once it is over.
+        private sealed class AttackCompleteRoutine : ReusableRoutine
         {
-            yield return ShotWait;
-            _isAttacking = false;
+            private readonly PlayerController _hero;
+
+            public AttackCompleteRoutine(PlayerController hero) { _hero = hero; }
+
+            protected override ReusableRoutine Copy() => new AttackCompleteRoutine(_hero);
+
+            public override bool MoveNext()
+            {
+                if (State == 0)
+                {
+                    State = 1;
+                    Current = ShotWait;
+                    return true;
+                }
+                if (State == 1) _hero._isAttacking = false;
+                State = 2;
+                return false;
+            }
         }
     }
 }

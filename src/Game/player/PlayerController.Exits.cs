@@ -85,17 +85,48 @@ namespace Game.Player
             StartCoroutine(MoveToFinish(), nameof(MoveToFinish));
         }
 
-        private IEnumerator MoveToFinish()
+        private MoveToFinishRoutine _moveToFinish;
+
+        private IEnumerator MoveToFinish() => (_moveToFinish ??= new MoveToFinishRoutine(this)).Take();
+
+        // off the pole to its far side, a moment there, then the walk off to the right
+        private void LetGoOfPole()
         {
             var foot = _finish.FinishTransform.Position;
             PlayerTransform.Position = new Vector3(foot.X + PoleSide, PlayerTransform.Position.Y, 0f);
             if (PlayerAnimation != null) PlayerAnimation.FlipX = true;
-            yield return FlagLetGoWait;
+        }
+
+        private void WalkOffFromPole()
+        {
             Play(AnimRun, true, 2f);
             PlayerRigid.GravityScale = HeroValues.GravityScale;
             PlayerRigid.BodyType = BodyType.Dynamic;
             if (PlayerAnimation != null) PlayerAnimation.FlipX = false;
             Scene.Tweens.MoveX(PlayerTransform, PlayerTransform.Position.X + WalkOff, WalkOffTime).SetEase(Ease.Linear).OnComplete(_onWalkedOff ??= OnWalkedOff);
+        }
+
+        private sealed class MoveToFinishRoutine : ReusableRoutine
+        {
+            private readonly PlayerController _hero;
+
+            public MoveToFinishRoutine(PlayerController hero) { _hero = hero; }
+
+            protected override ReusableRoutine Copy() => new MoveToFinishRoutine(_hero);
+
+            public override bool MoveNext()
+            {
+                if (State == 0)
+                {
+                    State = 1;
+                    _hero.LetGoOfPole();
+                    Current = FlagLetGoWait;
+                    return true;
+                }
+                if (State == 1) _hero.WalkOffFromPole();
+                State = 2;
+                return false;
+            }
         }
 
         private void OnWalkedOff()
@@ -208,8 +239,44 @@ namespace Game.Player
             GameMap.Instance.LoadMap2(PipeCollider?.Map);
         }
 
+        private LoadNewLevelRoutine _loadNewLevel;
+
         /// What follows a death: an interstitial, then by mode the continue offer or the game over.
-        public IEnumerator LoadNewLevel()
+        public IEnumerator LoadNewLevel() => (_loadNewLevel ??= new LoadNewLevelRoutine(this)).Take();
+
+        private sealed class LoadNewLevelRoutine : ReusableRoutine
+        {
+            private readonly PlayerController _hero;
+
+            public LoadNewLevelRoutine(PlayerController hero) { _hero = hero; }
+
+            protected override ReusableRoutine Copy() => new LoadNewLevelRoutine(_hero);
+
+            public override bool MoveNext()
+            {
+                switch (State)
+                {
+                    case 0:
+                        State = 1;
+                        _hero.MournDeath();
+                        Current = DeathWait;
+                        return true;
+                    case 1:
+                        State = 2;
+                        _hero.Ads.ShowInterstitial();
+                        Current = AfterInterstitialWait;
+                        return true;
+                    case 2:
+                        State = 3;
+                        _hero.AfterDeath();
+                        return false;
+                    default:
+                        return false;
+                }
+            }
+        }
+
+        private void MournDeath()
         {
             var sound = Game.Sound.SoundController.Instance;
             sound?.PlayStinger(sound.Death);
@@ -217,9 +284,11 @@ namespace Game.Player
             // or the first death of a session (in the classic mode every life but the last asks
             // nothing) never has a video to offer
             Ads.CheckHasVideo();
-            yield return DeathWait;
-            Ads.ShowInterstitial();
-            yield return AfterInterstitialWait;
+        }
+
+        // by mode, the continue offer or the game over
+        private void AfterDeath()
+        {
             TienProtect.Instance?.GameObject.SetActive(false);
             var manager = ManagerController.Instance;
             var map = GameMap.Instance;

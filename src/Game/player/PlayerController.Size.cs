@@ -112,20 +112,41 @@ namespace Game.Player
             ManagerController.Instance.GamePage.ShowGameover();
         }
 
-        public IEnumerator SmallProtect()
-        {
-            IsProteced = true;
-            StartCoroutine(nameof(ChangeColor));
-            yield return SmallProtectWait;
-            EndProtection();
-        }
+        private ProtectRoutine _smallProtect, _bigProtect;
+        private ChangeColorRoutine _changeColor;
 
-        public IEnumerator BigProtect()
+        public IEnumerator SmallProtect() => (_smallProtect ??= new ProtectRoutine(this, SmallProtectWait)).Take();
+
+        public IEnumerator BigProtect() => (_bigProtect ??= new ProtectRoutine(this, BigProtectWait)).Take();
+
+        /// Protected and blinking for the wait, then neither.
+        private sealed class ProtectRoutine : ReusableRoutine
         {
-            IsProteced = true;
-            StartCoroutine(nameof(ChangeColor));
-            yield return BigProtectWait;
-            EndProtection();
+            private readonly PlayerController _hero;
+            private readonly WaitForSeconds _wait;
+
+            public ProtectRoutine(PlayerController hero, WaitForSeconds wait)
+            {
+                _hero = hero;
+                _wait = wait;
+            }
+
+            protected override ReusableRoutine Copy() => new ProtectRoutine(_hero, _wait);
+
+            public override bool MoveNext()
+            {
+                if (State == 0)
+                {
+                    State = 1;
+                    _hero.IsProteced = true;
+                    _hero.StartCoroutine(_hero.ChangeColor(), nameof(ChangeColor));
+                    Current = _wait;
+                    return true;
+                }
+                if (State == 1) _hero.EndProtection();
+                State = 2;
+                return false;
+            }
         }
 
         private void EndProtection()
@@ -136,14 +157,35 @@ namespace Game.Player
         }
 
         /// The blink while protected: white and half-bright grey, about six frames each.
-        public IEnumerator ChangeColor()
+        public IEnumerator ChangeColor() => (_changeColor ??= new ChangeColorRoutine(this)).Take();
+
+        private sealed class ChangeColorRoutine : ReusableRoutine
         {
-            bool white = true;
-            while (true)
+            private readonly PlayerController _hero;
+            private bool _white;
+            private int _frame;
+
+            public ChangeColorRoutine(PlayerController hero) { _hero = hero; }
+
+            protected override ReusableRoutine Copy() => new ChangeColorRoutine(_hero);
+
+            protected override void Begin()
             {
-                if (PlayerAnimation != null) PlayerAnimation.Color = white ? Color.White : HeroValues.BlinkColor;
-                white = !white;
-                for (int i = 0; i < HeroValues.BlinkFrames; i++) yield return null;
+                _white = true;
+                _frame = 0;
+            }
+
+            // never ends by itself: stopped by name when the protection ends
+            public override bool MoveNext()
+            {
+                if (State == 1 && ++_frame < HeroValues.BlinkFrames) return true;
+                State = 1;
+                _frame = 0;
+                var skin = _hero.PlayerAnimation;
+                if (skin != null) skin.Color = _white ? Color.White : HeroValues.BlinkColor;
+                _white = !_white;
+                Current = null;
+                return true;
             }
         }
 

@@ -72,6 +72,20 @@ namespace Game.Player
             // falls of any height end on the surface: never inside the ground, never through it
             if (PlayerRigid != null) PlayerRigid.Continuous = true;
             SetSmall();
+            // the timed routines are objects of their own, made here and started again each time
+            _attackComplete = new AttackCompleteRoutine(this);
+            _smallProtect = new ProtectRoutine(this, SmallProtectWait);
+            _bigProtect = new ProtectRoutine(this, BigProtectWait);
+            _changeColor = new ChangeColorRoutine(this);
+            _moveToFinish = new MoveToFinishRoutine(this);
+            _loadNewLevel = new LoadNewLevelRoutine(this);
+            // and so are the exits' tween ends
+            _onFlagSlideDone = OnFlagSlideDone;
+            _onWalkedOff = OnWalkedOff;
+            _onKeyReached = OnKeyReached;
+            _sinkIntoPipe = SinkIntoPipe;
+            _onVerticalSlideDone = OnVerticalSlideDone;
+            _onHorizontalSlideDone = OnHorizontalSlideDone;
         }
 
         protected override void Start()

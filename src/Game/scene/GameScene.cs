@@ -96,6 +96,7 @@ namespace Game.Composition
                 s.World = options.StartWorld;
                 s.Level = options.StartLevel;
             });
+            CastWarmup.Run(scene);
             return g;
         }
 

@@ -170,6 +170,7 @@ namespace Game.Composition
                 bar.Transform.LocalPosition = new Vector3(0f, BarUpDown.Spacing * i, 0f);
                 lift.Items[i] = bar.Transform;
             }
+            lift.Prepare();
             return go;
         }
 

@@ -28,7 +28,7 @@ namespace Game.Sound
         public AudioSource BackgroundSource;
         /// Effects play only while true; not stored between runs.
         public bool IsSoundOn = true;
-        public List<AudioSource> Sources = new List<AudioSource>();
+        public List<AudioSource> Sources = new List<AudioSource>(16);
 
         public AudioClip MushroomAppear;
         public AudioClip BrickBreak;
@@ -81,7 +81,12 @@ namespace Game.Sound
             BackgroundSource.Group = AudioGroup.Music;
             AudioVolumes.Apply(Scene.Store, Scene.Audio);
             LoadClips();
+            for (int i = 0; i < SpareSources; i++) _spare.Push(GameObject.AddComponent<AudioSource>());
         }
+
+        // sources made with the scene for effects that overlap: the pool takes them before making more
+        private const int SpareSources = 8;
+        private readonly Stack<AudioSource> _spare = new Stack<AudioSource>(SpareSources);
 
         protected override void Start()
         {
@@ -133,7 +138,7 @@ namespace Game.Sound
                 source.Play(clip);
                 return source;
             }
-            var added = GameObject.AddComponent<AudioSource>();
+            var added = _spare.Count > 0 ? _spare.Pop() : GameObject.AddComponent<AudioSource>();
             added.Play(clip);
             Sources.Add(added);
             return added;

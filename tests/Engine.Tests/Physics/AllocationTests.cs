@@ -73,5 +73,30 @@ namespace Engine.Tests.Physics
             }
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         }
+
+        // a world starts with contacts in its pool and room in its solver: a first crowd (a pile
+        // of boxes landing on the ground and on each other, tens of contacts at once) makes none
+        [Fact]
+        public void A_first_crowd_of_contacts_allocates_nothing()
+        {
+            Pile(out _); // the code's first run: what the runtime makes once
+            long bytes = Pile(out int contacts);
+            Assert.True(contacts >= 20, $"{contacts} contacts");
+            Assert.True(bytes == 0, $"{bytes} B with {contacts} contacts");
+        }
+
+        private static long Pile(out int contacts)
+        {
+            var scene = new Scene();
+            Ground(scene, 0f);
+            // apart at first: every contact is made while they fall and pile up
+            for (int i = 0; i < 12; i++) Body(scene, "box" + i, -1.5f + (i % 4) * 0.9f, 1f + (i / 4) * 1f, 0.8f, 0.8f);
+            for (int i = 0; i < 3; i++) scene.Step(1f / 60f); // the bodies are made and placed
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 90; i++) scene.Step(1f / 60f);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            contacts = scene.Physics.ContactCount;
+            return bytes;
+        }
     }
 }

@@ -110,5 +110,84 @@ namespace Game.Tests.Level
             Assert.Equal(Game.Screens.TextTutorial.Wrap(content), text.Shown);
             Assert.True(most == 0, $"a frame of the second entry made {most} B");
         }
+
+        // a walker to be hurt by and a flagpole to finish at (its foot on the floor's top)
+        private const int HurtWalkerColumn = 12, PoleColumn = 30;
+
+        private static MapFixture FlagLevel() => Map(40)
+            .Tiles("Monster", (Rows - 2, HurtWalkerColumn, 19))
+            .Tiles("Item", (Rows - 3, PoleColumn, 31));
+
+        // grown and given the fire power, three shots, walked into the walker (hurt: small and
+        // blinking), on to the pole and down it: the frames up to the stage-complete panel;
+        // returns the bytes of the frame that made most
+        private static (long most, int frame, string what) FlagPass(GameScene g, bool measure)
+        {
+            long most = 0;
+            int worst = -1, frame = 0;
+            string what = "";
+            var input = g.Scene.Input;
+            var hero = g.Player;
+            string phase = "";
+            void Step()
+            {
+                long before = System.GC.GetAllocatedBytesForCurrentThread();
+                g.Scene.Step(Dt);
+                long made = System.GC.GetAllocatedBytesForCurrentThread() - before;
+                if (measure && made > most) { most = made; worst = frame; what = phase; }
+                frame++;
+            }
+            void Run(int n) { for (int i = 0; i < n; i++) Step(); }
+
+            phase = "grow";
+            hero.SetBig();
+            hero.CanAttack = true;
+            Run(10);
+            Assert.True(hero.IsBig, "he did not grow");
+            phase = "shots";
+            // facing away from the walker, so the fireballs leave it for the hurt
+            input.SetKey(Key.Left, true);
+            Run(2);
+            input.SetKey(Key.Left, false);
+            for (int i = 0; i < 3; i++)
+            {
+                input.SetKey(Key.RightControl, true);
+                Run(2);
+                input.SetKey(Key.RightControl, false);
+                Run(20); // past the cool-down
+            }
+            phase = "hurt";
+            input.SetKey(Key.Right, true);
+            for (int i = 0; i < 600 && hero.IsBig; i++) Step();
+            Assert.False(hero.IsBig, "the walker never hurt him");
+            Assert.True(hero.IsProteced, "no protection after the hurt");
+            phase = "flag";
+            int shown = g.GamePage.GameCompleteShown;
+            for (int i = 0; i < 1200 && g.GamePage.GameCompleteShown == shown; i++)
+            {
+                if (!hero.IsPlaying) input.SetKey(Key.Right, false);
+                // the panel's frame shows the level's texts: screens of their own, not play
+                long before = System.GC.GetAllocatedBytesForCurrentThread();
+                g.Scene.Step(Dt);
+                long made = System.GC.GetAllocatedBytesForCurrentThread() - before;
+                if (measure && made > most && g.GamePage.GameCompleteShown == shown) { most = made; worst = frame; what = phase; }
+                frame++;
+            }
+            input.SetKey(Key.Right, false);
+            Assert.True(g.GamePage.GameCompleteShown > shown, "the flag did not end the level");
+            Assert.False(hero.IsProteced, "the protection never ended");
+            return (most, worst, what);
+        }
+
+        [Fact]
+        public void A_second_play_with_a_grow_shots_a_hurt_and_the_flag_allocates_nothing_per_frame()
+        {
+            var g = Load(FlagLevel());
+            FlagPass(g, false);
+            g.Map.LoadMap1(1, 1);
+            Frames(g, 20);
+            var (most, frame, what) = FlagPass(g, true);
+            Assert.True(most == 0, $"frame {frame} ({what}) of the second play allocated {most} B");
+        }
     }
 }
