@@ -72,8 +72,15 @@ namespace Engine.Core
         }
 
         // pools park thousands of copies at the root: membership by index, removal by swap
+        /// Changes whenever something that decides which canvas groups a UI object sits under, or
+        /// what they allow, may have changed: lets buttons keep that answer between changes.
+        public int GroupVersion { get; private set; }
+
+        internal void TouchGroups() => GroupVersion++;
+
         internal void OnParentChanged(GameObject go, bool isRoot)
         {
+            GroupVersion++;
             if (isRoot) AddRoot(go);
             else if (go.RootIndex >= 0)
             {

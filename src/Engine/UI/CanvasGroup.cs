@@ -8,9 +8,22 @@ namespace Engine.UI
     public sealed class CanvasGroup : Behaviour
     {
         public float Alpha = 1f;
-        public bool Interactable = true;
+        public bool Interactable
+        {
+            get => _interactable;
+            set
+            {
+                if (_interactable == value) return;
+                _interactable = value;
+                GameObject?.Scene.TouchGroups();
+            }
+        }
+        private bool _interactable = true;
         /// False lets pointer presses pass through the group's rects to what is drawn below.
         public bool BlocksRaycasts = true;
+
+        protected internal override void OnEnable() => Scene.TouchGroups();
+        protected internal override void OnDisable() => Scene.TouchGroups();
 
         /// Product of the alphas of the groups on the object and all its parents (1 for null).
         public static float EffectiveAlpha(Transform t)

@@ -18,6 +18,8 @@ namespace Engine.UI
 
         private UIRect _rect;
         private bool _held, _byPointer;
+        private bool _groupsAllow;
+        private int _groupsChecked = -1;
 
         public bool IsHeld => _held;
 
@@ -25,7 +27,19 @@ namespace Engine.UI
         public bool ByPointer => _byPointer;
 
         /// The button's own flag and those of the canvas groups above it.
-        public bool IsInteractable => Interactable && CanvasGroup.EffectiveInteractable(Transform);
+        public bool IsInteractable => Interactable && GroupsAllow();
+
+        // the walk up the groups runs again only after a group or the hierarchy changed
+        private bool GroupsAllow()
+        {
+            int version = Scene.GroupVersion;
+            if (version != _groupsChecked)
+            {
+                _groupsAllow = CanvasGroup.EffectiveInteractable(Transform);
+                _groupsChecked = version;
+            }
+            return _groupsAllow;
+        }
 
         protected internal override void Awake() => FindRect();
 
@@ -41,13 +55,16 @@ namespace Engine.UI
 
         protected internal override void Update()
         {
+            var input = Scene.Input;
+            FindRect();
+            // nothing pressed, nothing held, nothing clicked by name: nothing can happen this frame
+            if (!_held && !input.PointerPressed && input.Clicks.Count == 0) return;
             if (!IsInteractable)
             {
                 Release(false);
                 return;
             }
-            var input = Scene.Input;
-            var rect = FindRect();
+            var rect = _rect;
             if (rect != null)
             {
                 if (input.PointerPressed && !_held && IsHit(rect))
@@ -62,6 +79,9 @@ namespace Engine.UI
             for (int i = 0; i < clicks.Count && IsLive; i++)
                 if (clicks[i] == GameObject.Name) OnClick?.Invoke();
         }
+
+        // a group switched while this was inactive raised no change of its own
+        protected internal override void OnEnable() => _groupsChecked = -1;
 
         protected internal override void OnDisable() => Release(false);
 

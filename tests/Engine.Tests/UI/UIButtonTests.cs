@@ -133,5 +133,57 @@ namespace Engine.Tests.UI
             f.Pointer(640, 360, false);
             Assert.Equal("down up click ", f.Log);
         }
+
+        [Fact]
+        public void The_groups_answer_follows_every_change_of_the_groups_above()
+        {
+            var f = new Fixture();
+            var group = f.Page.GetComponent<CanvasGroup>();
+            var locked = f.Scene.Create("Locked", f.Page.Transform.Parent);
+            locked.AddComponent<CanvasGroup>().Interactable = false;
+            void Expect(bool usable)
+            {
+                f.Log = "";
+                f.Click("ButtonPlay");
+                Assert.Equal(usable, f.Button.IsInteractable);
+                Assert.Equal(usable ? "click " : "", f.Log);
+            }
+
+            Expect(true);
+            group.Interactable = false;
+            Expect(false);
+            group.Interactable = true;
+            Expect(true);
+            group.Interactable = false;
+            Expect(false);
+            f.Page.SetActive(false);
+            group.Enabled = false; // switched off while hidden: a disabled group has no effect
+            f.Page.SetActive(true);
+            Expect(true);
+            group.Enabled = true;
+            Expect(false);
+            group.Interactable = true;
+            Expect(true);
+            f.Button.Transform.SetParent(locked.Transform);
+            Expect(false);
+            f.Button.Transform.SetParent(f.Page.Transform);
+            Expect(true);
+            f.Page.Transform.Parent.GameObject.AddComponent<CanvasGroup>().Interactable = false;
+            Expect(false);
+        }
+
+        [Fact]
+        public void A_held_button_releases_the_frame_its_group_locks()
+        {
+            var f = new Fixture();
+            f.Pointer(640, 360, true);
+            f.Pointer(640, 360, true);
+
+            f.Page.GetComponent<CanvasGroup>().Interactable = false;
+            f.Scene.Step(Dt);
+
+            Assert.Equal("down up ", f.Log);
+            Assert.False(f.Button.IsHeld);
+        }
     }
 }
