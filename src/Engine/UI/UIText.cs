@@ -43,6 +43,17 @@ namespace Engine.UI
             _length = prefix.Length + digits;
             _text = null;
         }
+
+        /// Shows the line's text, copied into a buffer kept by the label.
+        public void SetText(TextLine line)
+        {
+            var chars = line.Chars;
+            if (_chars == null || _chars.Length < chars.Length) _chars = new char[System.Math.Max(chars.Length, 16)];
+            chars.CopyTo(_chars);
+            _length = chars.Length;
+            _text = null;
+        }
+
         public float FontSize = 24f;
         public TextAnchor Alignment = TextAnchor.Center;
 

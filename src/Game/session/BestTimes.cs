@@ -9,7 +9,28 @@ namespace Game.Session
         public const string Prefix = "Best";
         public const int FramesPerSecond = 60;
 
-        public static int Get(IntStore store, string resource) => store.GetInt(Prefix + resource, 0);
+        public static int Get(IntStore store, string resource) => store.GetInt(Key(resource), 0);
+
+        // the level being played asks for its key at each win: kept, not made again
+        private static string _keyOf, _key;
+
+        /// The store's name of a level's best ("Best" + the resource).
+        public static string Key(string resource)
+        {
+            if (!ReferenceEquals(resource, _keyOf))
+            {
+                _key = Prefix + resource;
+                _keyOf = resource;
+            }
+            return _key;
+        }
+
+        /// Puts Seconds(frames) into the line.
+        public static void AppendSeconds(Engine.UI.TextLine line, int frames)
+        {
+            if (frames <= 0) line.Append("-");
+            else line.Append(frames / (float)FramesPerSecond, "0.0");
+        }
 
         /// Keeps frames when they beat the stored best (or there is none); true when they did.
         public static bool Offer(IntStore store, string resource, int frames)
@@ -17,7 +38,7 @@ namespace Game.Session
             if (frames <= 0 || string.IsNullOrEmpty(resource)) return false;
             int best = Get(store, resource);
             if (best > 0 && best <= frames) return false;
-            store.SetInt(Prefix + resource, frames);
+            store.SetInt(Key(resource), frames);
             return true;
         }
 

@@ -166,13 +166,11 @@ namespace Game.Tests.Level
             for (int i = 0; i < 1200 && g.GamePage.GameCompleteShown == shown; i++)
             {
                 if (!hero.IsPlaying) input.SetKey(Key.Right, false);
-                // the panel's frame shows the level's texts: screens of their own, not play
-                long before = System.GC.GetAllocatedBytesForCurrentThread();
-                g.Scene.Step(Dt);
-                long made = System.GC.GetAllocatedBytesForCurrentThread() - before;
-                if (measure && made > most && g.GamePage.GameCompleteShown == shown) { most = made; worst = frame; what = phase; }
-                frame++;
+                Step();
             }
+            // the panel's frame showed the level's texts; the panel stays up a while
+            phase = "panel";
+            Run(30);
             input.SetKey(Key.Right, false);
             Assert.True(g.GamePage.GameCompleteShown > shown, "the flag did not end the level");
             Assert.False(hero.IsProteced, "the protection never ended");
