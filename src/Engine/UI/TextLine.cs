@@ -27,30 +27,21 @@ namespace Engine.UI
             return this;
         }
 
-        /// value in invariant digits, zero-padded to minDigits.
+        /// value in invariant digits, zero-padded to minDigits (as the "D" format pads).
         public TextLine Append(int value, int minDigits = 0)
         {
             Room(11 + minDigits);
-            ReadOnlySpan<char> format = minDigits > 0 ? Pad(minDigits) : default;
-            value.TryFormat(new Span<char>(_chars, Length, _chars.Length - Length), out int n, format, CultureInfo.InvariantCulture);
-            Length += n;
-            return this;
-        }
-
-        /// value as the invariant custom format would write it (e.g. "0.0").
-        public TextLine Append(float value, string format)
-        {
-            Room(48);
-            value.TryFormat(new Span<char>(_chars, Length, _chars.Length - Length), out int n, format, CultureInfo.InvariantCulture);
+            int digits = 1;
+            for (long v = System.Math.Abs((long)value); v >= 10; v /= 10) digits++;
+            if (value < 0) _chars[Length++] = '-';
+            for (int i = digits; i < minDigits; i++) _chars[Length++] = '0';
+            long magnitude = System.Math.Abs((long)value);
+            magnitude.TryFormat(new Span<char>(_chars, Length, _chars.Length - Length), out int n, default, CultureInfo.InvariantCulture);
             Length += n;
             return this;
         }
 
         public override string ToString() => new string(_chars, 0, Length);
-
-        private static readonly string[] Pads = { "", "D1", "D2", "D3", "D4", "D5", "D6", "D7", "D8", "D9", "D10" };
-
-        private static string Pad(int digits) => digits < Pads.Length ? Pads[digits] : "D" + digits.ToString(CultureInfo.InvariantCulture);
 
         private void Room(int more)
         {

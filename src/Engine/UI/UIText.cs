@@ -48,10 +48,16 @@ namespace Engine.UI
         public void SetText(TextLine line)
         {
             var chars = line.Chars;
-            if (_chars == null || _chars.Length < chars.Length) _chars = new char[System.Math.Max(chars.Length, 16)];
+            if (_chars == null || _chars.Length < chars.Length) _chars = new char[chars.Length];
             chars.CopyTo(_chars);
             _length = chars.Length;
             _text = null;
+        }
+
+        /// Makes room for a line of that many characters now, so the first SetText makes none.
+        public void Reserve(int chars)
+        {
+            if (_chars == null || _chars.Length < chars) _chars = new char[chars];
         }
 
         public float FontSize = 24f;

@@ -117,6 +117,14 @@ namespace Game.Screens
             TxtTime?.SetText("Time ", m.TimePlay < 0 ? 0 : m.TimePlay);
         }
 
+        // the panel's lines are first written at a win, in play: their room is made with the page
+        private const int LineRoom = 64;
+
+        public void ReserveLines()
+        {
+            foreach (var t in new[] { TxtCoin, TxtWorld, TxtBigWorld, TxtTime, TxtRecord }) t?.Reserve(LineRoom);
+        }
+
         // the panel's lines are put together here, then copied into their labels
         private readonly TextLine _line = new TextLine();
 

@@ -17,7 +17,7 @@ namespace Game.Session
         /// The store's name of a level's best ("Best" + the resource).
         public static string Key(string resource)
         {
-            if (!ReferenceEquals(resource, _keyOf))
+            if (resource != _keyOf)
             {
                 _key = Prefix + resource;
                 _keyOf = resource;
@@ -25,12 +25,6 @@ namespace Game.Session
             return _key;
         }
 
-        /// Puts Seconds(frames) into the line.
-        public static void AppendSeconds(Engine.UI.TextLine line, int frames)
-        {
-            if (frames <= 0) line.Append("-");
-            else line.Append(frames / (float)FramesPerSecond, "0.0");
-        }
 
         /// Keeps frames when they beat the stored best (or there is none); true when they did.
         public static bool Offer(IntStore store, string resource, int frames)
@@ -42,8 +36,19 @@ namespace Game.Session
             return true;
         }
 
-        /// "41.3": seconds with one decimal; "-" for none.
-        public static string Seconds(int frames) =>
-            frames <= 0 ? "-" : (frames / (float)FramesPerSecond).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+        /// "41.3": seconds with one decimal (to the nearest tenth, halves up); "-" for none.
+        public static string Seconds(int frames)
+        {
+            if (frames <= 0) return "-";
+            return AppendSeconds(new Engine.UI.TextLine(), frames).ToString();
+        }
+
+        /// Puts Seconds(frames) into the line, in whole numbers: no float formatting.
+        public static Engine.UI.TextLine AppendSeconds(Engine.UI.TextLine line, int frames)
+        {
+            if (frames <= 0) return line.Append("-");
+            long tenths = ((long)frames * 10 + FramesPerSecond / 2) / FramesPerSecond;
+            return line.Append((int)(tenths / 10)).Append(".").Append((int)(tenths % 10));
+        }
     }
 }
