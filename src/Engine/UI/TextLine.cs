@@ -7,7 +7,9 @@ namespace Engine.UI
     /// playing: no strings are made for the parts or the whole.
     public sealed class TextLine
     {
-        private char[] _chars = new char[64];
+        private char[] _chars;
+
+        public TextLine(int capacity = 64) => _chars = new char[System.Math.Max(capacity, 1)];
         public int Length { get; private set; }
 
         public ReadOnlySpan<char> Chars => new ReadOnlySpan<char>(_chars, 0, Length);
@@ -24,6 +26,13 @@ namespace Engine.UI
             Room(s.Length);
             s.CopyTo(0, _chars, Length, s.Length);
             Length += s.Length;
+            return this;
+        }
+
+        public TextLine Append(char c)
+        {
+            Room(1);
+            _chars[Length++] = c;
             return this;
         }
 
