@@ -185,9 +185,24 @@ namespace Engine.Physics
             return true;
         }
 
-        private void Rebuild(PhysicsWorld world, Body target, in Affine2 relative)
+        /// A collider of a body, on an object waiting inactive: its body and fixtures are made now,
+        /// so that its first activation only attaches them. Lone colliders are left to that activation.
+        internal void Prepare(PhysicsWorld world)
         {
-            Detach();
+            if (_builtBody != null || _onBody) return;
+            var rb = GameObject.GetComponentInParent<Rigidbody2D>();
+            if (rb == null) return;
+            Attached = rb;
+            var target = rb.EnsureBody(world);
+            var relative = Affine2.Relative(Transform, rb.Transform);
+            MakeFixtures(world, relative);
+            _builtBody = target;
+            _builtRelative = relative;
+            _builtShapeVersion = ShapeVersion;
+        }
+
+        private void MakeFixtures(PhysicsWorld world, in Affine2 relative)
+        {
             Fixtures.Clear();
             var shapes = world.ShapeScratch;
             shapes.Clear();
@@ -200,6 +215,12 @@ namespace Engine.Physics
                 Fixtures.Add(f);
             }
             shapes.Clear();
+        }
+
+        private void Rebuild(PhysicsWorld world, Body target, in Affine2 relative)
+        {
+            Detach();
+            MakeFixtures(world, relative);
             _builtBody = target;
             _builtRelative = relative;
             _builtShapeVersion = ShapeVersion;

@@ -317,6 +317,19 @@ namespace Engine.Physics
             return true;
         }
 
+        private readonly List<Collider> _prepareScratch = new List<Collider>();
+
+        /// Makes the bodies and fixtures of an inactive object tree (a pooled copy made ahead of
+        /// play), so that its first spawn builds no shapes.
+        public void Prepare(GameObject root)
+        {
+            if (root == null || root.ActiveInHierarchy) return;
+            _prepareScratch.Clear();
+            root.GetComponentsInChildren(_prepareScratch, true);
+            for (int i = 0; i < _prepareScratch.Count; i++) _prepareScratch[i].Prepare(this);
+            _prepareScratch.Clear();
+        }
+
         internal Body CreateOwnBody(Collider c)
         {
             var p = c.Transform.Position;

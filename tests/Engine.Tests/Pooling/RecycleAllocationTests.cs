@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Engine.Core;
+using Engine.Physics;
 using Engine.Pooling;
 
 namespace Engine.Tests.Pooling
@@ -30,6 +31,42 @@ namespace Engine.Tests.Pooling
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.Equal(0, bytes);
             Assert.Equal(0, scene.Pools.Spawned);
+        }
+
+        private static Template Body(Scene scene, string name) => scene.Templates.Register("Prefabs", name, s =>
+        {
+            var go = s.Create(name);
+            go.AddComponent<Rigidbody2D>().GravityScale = 0f;
+            go.AddComponent<BoxCollider2D>().Size = new System.Numerics.Vector2(0.5f, 0.5f);
+            return go;
+        });
+
+        // play spawns more of a template than the level made (a monster dropping walkers): the
+        // copies reserved with the level have their bodies and shapes, and the spawn builds none
+        [Fact]
+        public void Copies_reserved_ahead_are_spawned_with_their_shapes_made()
+        {
+            var scene = new Scene();
+            var other = Body(scene, "Other");
+            var walker = Body(scene, "Walker");
+            var level = scene.Create("level");
+            // the world's room for bodies, contacts and proxies taken first, by copies of another kind
+            var warm = new List<GameObject>();
+            for (int i = 0; i < 8; i++) warm.Add(scene.Pools.Spawn(other, level.Transform, new System.Numerics.Vector3(i * 3f, 0f, 0f)));
+            scene.Step(0.02f);
+            foreach (var go in warm) scene.Pools.Recycle(go);
+            scene.Step(0.02f);
+
+            scene.Pools.ReserveIdle(walker, 3);
+            Assert.Equal(3, scene.Pools.Get(walker).Idle);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 3; i++) scene.Pools.Spawn(walker, level.Transform, new System.Numerics.Vector3(i * 3f, 5f, 0f));
+            scene.Step(0.02f);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(0, bytes);
+            Assert.Equal(3, scene.Pools.Get(walker).Created);
+            // and they are solid where they were spawned
+            Assert.NotNull(scene.Physics.Raycast(new System.Numerics.Vector2(-1f, 5f), System.Numerics.Vector2.UnitX, 10f, ~0).Collider);
         }
     }
 }
