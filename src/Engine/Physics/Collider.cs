@@ -185,16 +185,26 @@ namespace Engine.Physics
             return true;
         }
 
-        /// A collider of a body, on an object waiting inactive: its body and fixtures are made now,
-        /// so that its first activation only attaches them. Lone colliders are left to that activation.
+        /// A collider waiting inactive (a pooled copy not spawned yet): its body and fixtures are
+        /// made now, so that its first activation only attaches them.
         internal void Prepare(PhysicsWorld world)
         {
-            if (_builtBody != null || _onBody) return;
+            if (_builtBody != null || _onBody || LiveIndex >= 0) return;
             var rb = GameObject.GetComponentInParent<Rigidbody2D>();
-            if (rb == null) return;
-            Attached = rb;
-            var target = rb.EnsureBody(world);
-            var relative = Affine2.Relative(Transform, rb.Transform);
+            Body target;
+            Affine2 relative;
+            if (rb != null)
+            {
+                Attached = rb;
+                target = rb.EnsureBody(world);
+                relative = Affine2.Relative(Transform, rb.Transform);
+            }
+            else
+            {
+                OwnBody ??= world.CreateOwnBody(this);
+                target = OwnBody;
+                relative = Affine2.Relative(Transform, Transform);
+            }
             MakeFixtures(world, relative);
             _builtBody = target;
             _builtRelative = relative;

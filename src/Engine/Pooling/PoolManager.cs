@@ -52,6 +52,13 @@ namespace Engine.Pooling
             if (pool.Created != made) Made(pool.Created - made);
         }
 
+        /// Makes the physics of every idle copy not spawned yet (a level's load, before its play):
+        /// the first spawn of a bullet or a shot then only attaches its shapes.
+        public void PrepareIdle()
+        {
+            if (_root != null) _scene.Physics.Prepare(_root);
+        }
+
         public Pool Get(Template template) => template != null && _pools.TryGetValue(template.Key, out var p) ? p : null;
 
         /// A copy of the template, active, under parent (or at the root), at a world position.

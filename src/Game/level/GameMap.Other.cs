@@ -54,6 +54,7 @@ namespace Game.Level
                 SetCameraBounds(manager);
 
                 if (!OtherBuilder.Build(map, name)) map = null;
+                else Scene.Pools.PrepareIdle(); // what play spawns has its shapes made now
             }
             if (map == null)
             {

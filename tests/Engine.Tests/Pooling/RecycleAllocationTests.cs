@@ -33,10 +33,10 @@ namespace Engine.Tests.Pooling
             Assert.Equal(0, scene.Pools.Spawned);
         }
 
-        private static Template Body(Scene scene, string name) => scene.Templates.Register("Prefabs", name, s =>
+        private static Template Body(Scene scene, string name, bool body = true) => scene.Templates.Register("Prefabs", name, s =>
         {
             var go = s.Create(name);
-            go.AddComponent<Rigidbody2D>().GravityScale = 0f;
+            if (body) go.AddComponent<Rigidbody2D>().GravityScale = 0f;
             go.AddComponent<BoxCollider2D>().Size = new System.Numerics.Vector2(0.5f, 0.5f);
             return go;
         });
@@ -59,6 +59,31 @@ namespace Engine.Tests.Pooling
 
             scene.Pools.ReserveIdle(walker, 3);
             Assert.Equal(3, scene.Pools.Get(walker).Idle);
+            SpawnsMakeNothing(scene, walker, level);
+        }
+
+        // the boss's shots: copies made in advance with no body of their own, their shapes made
+        // at the level's load
+        [Fact]
+        public void Idle_copies_prepared_at_a_load_are_spawned_with_their_shapes_made()
+        {
+            var scene = new Scene();
+            var other = Body(scene, "Other", false);
+            var shot = Body(scene, "Shot", false);
+            scene.Pools.CreatePool(shot, 3);
+            var level = scene.Create("level");
+            var warm = new List<GameObject>();
+            for (int i = 0; i < 8; i++) warm.Add(scene.Pools.Spawn(other, level.Transform, new System.Numerics.Vector3(i * 3f, 0f, 0f)));
+            scene.Step(0.02f);
+            foreach (var go in warm) scene.Pools.Recycle(go);
+            scene.Step(0.02f);
+
+            scene.Pools.PrepareIdle();
+            SpawnsMakeNothing(scene, shot, level);
+        }
+
+        private static void SpawnsMakeNothing(Scene scene, Template walker, GameObject level)
+        {
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 3; i++) scene.Pools.Spawn(walker, level.Transform, new System.Numerics.Vector3(i * 3f, 5f, 0f));
             scene.Step(0.02f);
