@@ -82,6 +82,27 @@ namespace Engine.Tests.Pooling
             SpawnsMakeNothing(scene, shot, level);
         }
 
+        // a level of many bodies, then play adds some (shots, drops): the solver's room was made
+        // for the level's count and a margin at its load, not in the step that passes it
+        [Fact]
+        public void Bodies_added_in_play_find_the_solver_room_made_at_the_load()
+        {
+            var scene = new Scene();
+            var tile = Body(scene, "Tile", false);
+            var walker = Body(scene, "Walker");
+            var level = scene.Create("level");
+            for (int i = 0; i < 150; i++) scene.Pools.Spawn(tile, level.Transform, new System.Numerics.Vector3(i * 0.5f, 0f, 0f));
+            scene.Pools.Spawn(walker, level.Transform, new System.Numerics.Vector3(0f, 0.6f, 0f));
+            scene.Physics.MakeRoomForBodies();
+            for (int i = 0; i < 5; i++) scene.Step(0.02f);
+            // new copies, their bodies made here: only the step is counted
+            for (int i = 0; i < PhysicsWorld.BodyMargin; i++) scene.Pools.Spawn(walker, level.Transform, new System.Numerics.Vector3(i * 3f, 3f, 0f));
+            scene.Physics.SyncTransforms();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 3; i++) scene.Step(0.02f);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
         private static void SpawnsMakeNothing(Scene scene, Template walker, GameObject level)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
