@@ -185,9 +185,34 @@ namespace Engine.Physics
             return true;
         }
 
-        private void Rebuild(PhysicsWorld world, Body target, in Affine2 relative)
+        /// A collider waiting inactive (a pooled copy not spawned yet): its body and fixtures are
+        /// made now, so that its first activation only attaches them.
+        internal void Prepare(PhysicsWorld world)
         {
-            Detach();
+            if (_builtBody != null || _onBody || LiveIndex >= 0) return;
+            var rb = GameObject.GetComponentInParent<Rigidbody2D>();
+            Body target;
+            Affine2 relative;
+            if (rb != null)
+            {
+                Attached = rb;
+                target = rb.EnsureBody(world);
+                relative = Affine2.Relative(Transform, rb.Transform);
+            }
+            else
+            {
+                OwnBody ??= world.CreateOwnBody(this);
+                target = OwnBody;
+                relative = Affine2.Relative(Transform, Transform);
+            }
+            MakeFixtures(world, relative);
+            _builtBody = target;
+            _builtRelative = relative;
+            _builtShapeVersion = ShapeVersion;
+        }
+
+        private void MakeFixtures(PhysicsWorld world, in Affine2 relative)
+        {
             Fixtures.Clear();
             var shapes = world.ShapeScratch;
             shapes.Clear();
@@ -200,6 +225,12 @@ namespace Engine.Physics
                 Fixtures.Add(f);
             }
             shapes.Clear();
+        }
+
+        private void Rebuild(PhysicsWorld world, Body target, in Affine2 relative)
+        {
+            Detach();
+            MakeFixtures(world, relative);
             _builtBody = target;
             _builtRelative = relative;
             _builtShapeVersion = ShapeVersion;

@@ -22,6 +22,25 @@ namespace Engine.Physics
         internal const int PairRoom = 1000;
         private static readonly BroadphaseDelegate NoPair = (a, b) => { };
 
+        // bodies play may add to a level's count (shots, drops) before the solver needs more room
+        public const int BodyMargin = 32;
+        private static readonly System.Reflection.FieldInfo SolveStack =
+            typeof(World).GetField("_stack", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance);
+
+        /// Once a level is built: the solver's per-body arrays get room for its bodies and a margin
+        /// now, not in the step whose count first passes their size. Bounded by the level, so a
+        /// small level pays nothing for a big one.
+        public void MakeRoomForBodies()
+        {
+            // colliders without a body yet get one at their first sync: counted as one each
+            int bodies = Aether.BodyList.Count + ColliderCount + BodyMargin;
+            var island = Aether.Island;
+            if (island.BodyCapacity < bodies)
+                island.Reset(bodies, island.ContactCapacity, island.JointCapacity, Aether.ContactManager);
+            // the island search's stack, sized by the same count
+            if (SolveStack?.GetValue(Aether) is Body[] stack && stack.Length < bodies) SolveStack.SetValue(Aether, new Body[bodies]);
+        }
+
         /// Contacts the physics keeps now: pairs whose boxes overlap, touching or not yet.
         public int ContactCount => Aether.ContactManager.ContactCount;
 

@@ -317,6 +317,20 @@ namespace Engine.Physics
             return true;
         }
 
+        private readonly List<Collider> _prepareScratch = new List<Collider>();
+
+        /// Makes the bodies and fixtures of the colliders of a tree that wait inactive (a pooled
+        /// copy made ahead of play), so that their first activation builds no shapes. Live
+        /// colliders are left to the next sync.
+        public void Prepare(GameObject root)
+        {
+            if (root == null) return;
+            _prepareScratch.Clear();
+            root.GetComponentsInChildren(_prepareScratch, true);
+            for (int i = 0; i < _prepareScratch.Count; i++) _prepareScratch[i].Prepare(this);
+            _prepareScratch.Clear();
+        }
+
         internal Body CreateOwnBody(Collider c)
         {
             var p = c.Transform.Position;

@@ -27,6 +27,17 @@ namespace Engine.Pooling
             for (int i = 0; i < count; i++) _idle.Push(Make());
         }
 
+        /// Makes copies until count of them are idle, their physics made too.
+        internal void EnsureIdle(int count)
+        {
+            while (_idle.Count < count)
+            {
+                var go = Make();
+                _scene.Physics.Prepare(go);
+                _idle.Push(go);
+            }
+        }
+
         private GameObject Make()
         {
             var saved = _scene.BuildParent;

@@ -41,6 +41,24 @@ namespace Engine.Pooling
             return pool;
         }
 
+        /// Makes copies of the template until at least idle of them wait: for what play spawns
+        /// later, so that the spawn then builds nothing.
+        public void ReserveIdle(Template template, int idle)
+        {
+            if (template == null) return;
+            var pool = Get(template) ?? CreatePool(template, 0);
+            int made = pool.Created;
+            pool.EnsureIdle(idle);
+            if (pool.Created != made) Made(pool.Created - made);
+        }
+
+        /// Makes the physics of every idle copy not spawned yet (a level's load, before its play):
+        /// the first spawn of a bullet or a shot then only attaches its shapes.
+        public void PrepareIdle()
+        {
+            if (_root != null) _scene.Physics.Prepare(_root);
+        }
+
         public Pool Get(Template template) => template != null && _pools.TryGetValue(template.Key, out var p) ? p : null;
 
         /// A copy of the template, active, under parent (or at the root), at a world position.

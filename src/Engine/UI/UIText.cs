@@ -43,6 +43,23 @@ namespace Engine.UI
             _length = prefix.Length + digits;
             _text = null;
         }
+
+        /// Shows the line's text, copied into a buffer kept by the label.
+        public void SetText(TextLine line)
+        {
+            var chars = line.Chars;
+            if (_chars == null || _chars.Length < chars.Length) _chars = new char[chars.Length];
+            chars.CopyTo(_chars);
+            _length = chars.Length;
+            _text = null;
+        }
+
+        /// Makes room for a line of that many characters now, so the first SetText makes none.
+        public void Reserve(int chars)
+        {
+            if (_chars == null || _chars.Length < chars) _chars = new char[chars];
+        }
+
         public float FontSize = 24f;
         public TextAnchor Alignment = TextAnchor.Center;
 

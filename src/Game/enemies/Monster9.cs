@@ -46,6 +46,12 @@ namespace Game.Enemies
             Active = true;
             GameObject.SetActive(true);
             var map = GameMap.Instance;
+            // either kind may be dropped each time: copies of both wait, made with the level
+            if (map != null)
+            {
+                Scene.Pools.ReserveIdle(map.Monster1, MaxDropped);
+                Scene.Pools.ReserveIdle(map.Monster2, MaxDropped);
+            }
             _spacePosition.Y = -((map != null ? map.Height : 0) * Cell * 0.5f);
             TransformMonster.LocalPosition = new Vector3(_startPosition, TransformMonster.LocalPosition.Z);
             OnEnable();

@@ -38,6 +38,11 @@ namespace Game.Level
                 SetCameraBounds(manager);
 
                 if (!ClassicBuilder.Build(map, fileName)) map = null;
+                else
+                {
+                    Scene.Pools.PrepareIdle(); // what play spawns has its shapes made now
+                    Scene.Physics.MakeRoomForBodies();
+                }
             }
             if (map == null)
             {

@@ -54,6 +54,11 @@ namespace Game.Level
                 SetCameraBounds(manager);
 
                 if (!OtherBuilder.Build(map, name)) map = null;
+                else
+                {
+                    Scene.Pools.PrepareIdle(); // what play spawns has its shapes made now
+                    Scene.Physics.MakeRoomForBodies();
+                }
             }
             if (map == null)
             {

@@ -145,6 +145,7 @@ namespace Game.Composition
             c.Pannel = pannel;
             c.ButtonVideo = video.GameObject;
             c.ButtonCoin = coin.GameObject;
+            page.ReserveLines();
             c.GamePage = page;
             UiKit.OnClick(video, c.ButtonVideoClick);
             UiKit.OnClick(coin, c.ButtonCoinClick);

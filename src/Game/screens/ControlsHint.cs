@@ -22,6 +22,12 @@ namespace Game.Screens
 
         public bool IsShown => _shown;
 
+        // the line is shown in play: it and the label have their room before
+        private const int LineRoom = 128;
+        private readonly Engine.UI.TextLine _line = new Engine.UI.TextLine(LineRoom);
+
+        protected override void Start() => Text?.Reserve(LineRoom);
+
         protected override void Update()
         {
             var hero = PlayerController.Instance;
@@ -46,11 +52,10 @@ namespace Game.Screens
             _startX = hero.PlayerTransform.Position.X;
             var store = Scene.Store;
             var input = Scene.Input;
-            Text.Text = input.PadConnected
-                ? "STICK: RUN   A: JUMP   X: FIRE   DOWN: PIPE   START: PAUSE"
-                : KeyLabels.Of(store, input, 0) + "/" + KeyLabels.Of(store, input, 1) + ": RUN   " +
-                  KeyLabels.Of(store, input, 4) + ": JUMP   " + KeyLabels.Of(store, input, 5) + ": FIRE   " +
-                  KeyLabels.Of(store, input, 3) + ": PIPE   ESC: PAUSE";
+            if (input.PadConnected) Text.Text = "STICK: RUN   A: JUMP   X: FIRE   DOWN: PIPE   START: PAUSE";
+            else Text.SetText(_line.Clear().Append(KeyLabels.Of(store, input, 0)).Append("/").Append(KeyLabels.Of(store, input, 1)).Append(": RUN   ")
+                .Append(KeyLabels.Of(store, input, 4)).Append(": JUMP   ").Append(KeyLabels.Of(store, input, 5)).Append(": FIRE   ")
+                .Append(KeyLabels.Of(store, input, 3)).Append(": PIPE   ESC: PAUSE"));
             Panel.SetActive(true);
         }
 

@@ -26,6 +26,10 @@ namespace Game.Screens
             Infors.Add("But..................\r\nThis EGG is not really.\r\nLet\u2019s go ahead to find the Right EGG.");
             Infors.Add("Congratulations!!! \r\nYou have saved the Princess!");
             Instance = this;
+            int longest = 0;
+            foreach (var m in Infors) longest = System.Math.Max(longest, m.Length);
+            TextView?.Reserve(longest);
+            _line = new Engine.UI.TextLine(longest);
             GameObject.SetActive(false);
             PannelInfor?.SetActive(false);
         }
@@ -52,7 +56,7 @@ namespace Game.Screens
             while (true)
             {
                 string message = Infors[index1];
-                SetText(message.Substring(0, index2));
+                SetText(message, index2);
                 if (index2 < message.Length)
                 {
                     index2++;
@@ -71,11 +75,18 @@ namespace Game.Screens
             }
         }
 
-        // the pixel font breaks lines at '\n'; the messages carry "\r\n"
-        private void SetText(string shown)
+        // the first count characters of the message, typed out a frame at a time: written into a
+        // kept line, as the pixel font breaks lines at '\n' and the messages carry "\r\n"
+        private void SetText(string message, int count)
         {
-            if (TextView != null) TextView.Text = shown.Replace("\r", "");
+            if (TextView == null) return;
+            _line.Clear();
+            for (int i = 0; i < count; i++)
+                if (message[i] != '\r') _line.Append(message[i]);
+            TextView.SetText(_line);
         }
+
+        private Engine.UI.TextLine _line = new Engine.UI.TextLine();
 
         public string Shown => TextView != null ? TextView.Text : "";
 

@@ -105,17 +105,30 @@ namespace Game.Screens
             if (m == null) return;
             var map = GameMap.Instance;
             Set(TxtMinion, "Minion\n1");
-            Set(TxtCoin, string.Format(CultureInfo.InvariantCulture, "X{0:D5}", m.Coin));
+            Set(TxtCoin, _line.Clear().Append("X").Append(m.Coin, 5));
             Set(TxtLive, Number(m.Live));
             string first = map.Mode == GameModes.Classic ? Number(map.Map) : map.Mode == GameModes.Troll ? "Troll " : map.Mode == GameModes.ThirdMode ? "Level " : null;
             if (first != null)
             {
-                Set(TxtWorld, string.Format(CultureInfo.InvariantCulture, "World\n{0} - {1}", first, map.Level));
-                Set(TxtBigWorld, string.Format(CultureInfo.InvariantCulture, "World {0} - {1}", first, map.Level));
+                Set(TxtWorld, _line.Clear().Append("World\n").Append(first).Append(" - ").Append(map.Level));
+                Set(TxtBigWorld, _line.Clear().Append("World ").Append(first).Append(" - ").Append(map.Level));
             }
             // a time-out leaves the count at -1, which the top bar never shows: nor does the panel
-            Set(TxtTime, "Time " + Number(m.TimePlay < 0 ? 0 : m.TimePlay));
+            TxtTime?.SetText("Time ", m.TimePlay < 0 ? 0 : m.TimePlay);
         }
+
+        // the panel's lines are first written at a win, in play: their room is made with the page
+        private const int LineRoom = 64;
+
+        public void ReserveLines()
+        {
+            foreach (var t in new[] { TxtCoin, TxtWorld, TxtBigWorld, TxtTime, TxtRecord }) t?.Reserve(LineRoom);
+        }
+
+        // the panel's lines are put together here, then copied into their labels
+        private readonly TextLine _line = new TextLine();
+
+        private static void Set(UIText t, TextLine line) => t?.SetText(line);
 
         public void ShowInfor() => UpdateInfor();
 
@@ -293,7 +306,7 @@ namespace Game.Screens
             if (clock != null)
             {
                 clock.OnWin();
-                SetRecord(clock.Summary());
+                Set(TxtRecord, clock.Summary(_line));
             }
             GameMap.Instance.NextLevel();
             var m = ManagerController.Instance;

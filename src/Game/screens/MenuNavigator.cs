@@ -27,8 +27,10 @@ namespace Game.Screens
         private Transform _root;
         private float _rootShown;
         private bool _started;
-        private readonly List<UIButton> _buttons = new List<UIButton>();
-        private readonly List<UIButton> _scratch = new List<UIButton>();
+        // room for every button of a page and its panels: a panel opened in play grows no list
+        private const int ButtonRoom = 64;
+        private readonly List<UIButton> _buttons = new List<UIButton>(ButtonRoom);
+        private readonly List<UIButton> _scratch = new List<UIButton>(ButtonRoom);
         // the focus of each panel a sub-panel was opened from, so closing it gives the focus back
         private readonly List<Transform> _openers = new List<Transform>(8);
         private readonly List<UIButton> _openerFocus = new List<UIButton>(8);

@@ -7,11 +7,19 @@ namespace Game.Screens
     /// An invisible guide zone: while something stands in it, its message floats above it.
     public sealed class TutorialBox : Behaviour
     {
-        public string Content = "";
+        /// The zone's message; wrapped as it is set (with the level), so entering the zone in play
+        /// makes nothing.
+        public string Content
+        {
+            get => _content;
+            set
+            {
+                _content = value ?? "";
+                _wrapped = TextTutorial.Wrap(_content);
+            }
+        }
 
-        // the wrapped text of Content, made at its first show and kept: a walker pacing in and
-        // out of the zone shows it again and again
-        private string _wrapped, _wrappedFrom;
+        private string _content = "", _wrapped = "";
 
         protected override void OnTriggerEnter(Collider other)
         {
@@ -19,11 +27,6 @@ namespace Game.Screens
             if (text == null) return;
             var box = GetComponent<BoxCollider2D>();
             float half = box != null ? box.Bounds.Size.Y * 0.5f : 0f;
-            if (!ReferenceEquals(_wrappedFrom, Content))
-            {
-                _wrapped = TextTutorial.Wrap(Content);
-                _wrappedFrom = Content;
-            }
             text.ShowWrapped(_wrapped, Transform.Position - new Vector3(0f, half, 0f) + new Vector3(0f, 1f, 0f));
         }
 

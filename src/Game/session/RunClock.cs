@@ -40,6 +40,7 @@ namespace Game.Session
         private void OnLevelStarted(string resource, bool continued)
         {
             Resource = resource;
+            BestTimes.Key(resource); // made now, with the level, not at the win
             FromStart = !continued;
             _start = Time.Time;
             Started?.Invoke(resource, continued);
@@ -59,9 +60,20 @@ namespace Game.Session
         }
 
         /// "TIME 41.3  BEST 39.8  PAR 35.2", and a word when par is beaten.
-        public string Summary() =>
-            "TIME " + BestTimes.Seconds(LastFrames) + "  BEST " + BestTimes.Seconds(LastBest) + "  PAR " + BestTimes.Seconds(LastPar) +
-            (LastBeatsPar ? "  PAR BEATEN!" : "");
+        public string Summary() => Summary(new Engine.UI.TextLine()).ToString();
+
+        /// The summary written into line (cleared first), for the panel: no strings made.
+        public Engine.UI.TextLine Summary(Engine.UI.TextLine line)
+        {
+            line.Clear().Append("TIME ");
+            BestTimes.AppendSeconds(line, LastFrames);
+            line.Append("  BEST ");
+            BestTimes.AppendSeconds(line, LastBest);
+            line.Append("  PAR ");
+            BestTimes.AppendSeconds(line, LastPar);
+            if (LastBeatsPar) line.Append("  PAR BEATEN!");
+            return line;
+        }
 
         /// "BEST 39.8  PAR 35.2" of a level before it is played.
         public string Record(string resource) =>

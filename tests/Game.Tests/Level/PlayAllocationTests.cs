@@ -77,7 +77,7 @@ namespace Game.Tests.Level
     
 
         [Fact]
-        public void A_guide_zone_entered_again_shows_its_text_and_makes_nothing()
+        public void A_guide_zone_entered_first_and_again_shows_its_text_and_makes_nothing()
         {
             const string content = "Hold Space to jump higher over the tall pipes";
             // the whole height of column 8, so the hero walking the floor passes through it
@@ -101,14 +101,15 @@ namespace Game.Tests.Level
             }
             float X() => g.Player.PlayerTransform.Position.X;
 
-            Walk(Key.Right, () => X() > zoneX + 3 * Cell, false);
+            // the text was wrapped with the level: even the first entry makes nothing
+            Walk(Key.Right, () => X() > zoneX + 3 * Cell, true);
             Assert.Equal(Game.Screens.TextTutorial.Wrap(content), text.Shown);
             Walk(Key.Left, () => X() < zoneX - 3 * Cell, false);
             Assert.False(text.GameObject.ActiveSelf, "the text stayed after the hero left");
             Walk(Key.Right, () => text.GameObject.ActiveSelf, true);
             Assert.True(text.GameObject.ActiveSelf, "the hero did not come back into the zone");
             Assert.Equal(Game.Screens.TextTutorial.Wrap(content), text.Shown);
-            Assert.True(most == 0, $"a frame of the second entry made {most} B");
+            Assert.True(most == 0, $"a frame of an entry made {most} B");
         }
 
         // a walker to be hurt by and a flagpole to finish at (its foot on the floor's top)
@@ -166,13 +167,11 @@ namespace Game.Tests.Level
             for (int i = 0; i < 1200 && g.GamePage.GameCompleteShown == shown; i++)
             {
                 if (!hero.IsPlaying) input.SetKey(Key.Right, false);
-                // the panel's frame shows the level's texts: screens of their own, not play
-                long before = System.GC.GetAllocatedBytesForCurrentThread();
-                g.Scene.Step(Dt);
-                long made = System.GC.GetAllocatedBytesForCurrentThread() - before;
-                if (measure && made > most && g.GamePage.GameCompleteShown == shown) { most = made; worst = frame; what = phase; }
-                frame++;
+                Step();
             }
+            // the panel's frame showed the level's texts; the panel stays up a while
+            phase = "panel";
+            Run(30);
             input.SetKey(Key.Right, false);
             Assert.True(g.GamePage.GameCompleteShown > shown, "the flag did not end the level");
             Assert.False(hero.IsProteced, "the protection never ended");
