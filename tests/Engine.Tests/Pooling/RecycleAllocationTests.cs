@@ -42,6 +42,16 @@ namespace Engine.Tests.Pooling
         });
 
         // play spawns more of a template than the level made (a monster dropping walkers): the
+        // the world's room for bodies, contacts and proxies taken first, by copies of another kind
+        private static void TakeWorldRoom(Scene scene, Template other, GameObject level)
+        {
+            var warm = new List<GameObject>();
+            for (int i = 0; i < 8; i++) warm.Add(scene.Pools.Spawn(other, level.Transform, new System.Numerics.Vector3(i * 3f, 0f, 0f)));
+            scene.Step(0.02f);
+            foreach (var go in warm) scene.Pools.Recycle(go);
+            scene.Step(0.02f);
+        }
+
         // copies reserved with the level have their bodies and shapes, and the spawn builds none
         [Fact]
         public void Copies_reserved_ahead_are_spawned_with_their_shapes_made()
@@ -50,12 +60,7 @@ namespace Engine.Tests.Pooling
             var other = Body(scene, "Other");
             var walker = Body(scene, "Walker");
             var level = scene.Create("level");
-            // the world's room for bodies, contacts and proxies taken first, by copies of another kind
-            var warm = new List<GameObject>();
-            for (int i = 0; i < 8; i++) warm.Add(scene.Pools.Spawn(other, level.Transform, new System.Numerics.Vector3(i * 3f, 0f, 0f)));
-            scene.Step(0.02f);
-            foreach (var go in warm) scene.Pools.Recycle(go);
-            scene.Step(0.02f);
+            TakeWorldRoom(scene, other, level);
 
             scene.Pools.ReserveIdle(walker, 3);
             Assert.Equal(3, scene.Pools.Get(walker).Idle);
@@ -72,11 +77,7 @@ namespace Engine.Tests.Pooling
             var shot = Body(scene, "Shot", false);
             scene.Pools.CreatePool(shot, 3);
             var level = scene.Create("level");
-            var warm = new List<GameObject>();
-            for (int i = 0; i < 8; i++) warm.Add(scene.Pools.Spawn(other, level.Transform, new System.Numerics.Vector3(i * 3f, 0f, 0f)));
-            scene.Step(0.02f);
-            foreach (var go in warm) scene.Pools.Recycle(go);
-            scene.Step(0.02f);
+            TakeWorldRoom(scene, other, level);
 
             scene.Pools.PrepareIdle();
             SpawnsMakeNothing(scene, shot, level);
