@@ -53,7 +53,7 @@ namespace BenchTable
                 }
             }
             string root = Root();
-            exe ??= Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? "Platformer.exe" : "Platformer");
+            exe ??= Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "compiled", OperatingSystem.IsWindows() ? "Platformer.exe" : "Platformer");
             if (!File.Exists(exe))
             {
                 Console.Error.WriteLine($"Bench: the game executable {exe} does not exist (build it: dotnet build src/Desktop -c Release)");
