@@ -25,6 +25,9 @@ namespace Engine.Animation
         // per slot: the attachment's name (as the rig spells it) and its lookup
         private string[] _slotName;
         private AttachmentData[] _slotAttachment;
+        // the pose is a function of the rig, the skin, the animation and its time: it is worked
+        // out when something reads it (a draw, a bone's place), not on every change
+        private bool _posed;
 
         public float TimeScale = 1f;
         public bool FlipX;
@@ -148,6 +151,7 @@ namespace Engine.Animation
         public Vector2 GetBonePosition(string boneName)
         {
             var b = _data?.FindBone(boneName);
+            if (b != null && !_posed) PoseNow();
             var m = ToWorld();
             if (b == null) return new Vector2(m.M31, m.M32);
             var w = _bone[b.Index] * m;
@@ -157,6 +161,7 @@ namespace Engine.Animation
         public override void Emit(DrawList list)
         {
             if (_data == null || Color.A <= 0f) return;
+            if (!_posed) PoseNow();
             var world = ToWorld();
             float depth = Transform.Position.Z;
             for (int i = 0; i < _slotAttachment.Length; i++)
@@ -199,8 +204,11 @@ namespace Engine.Animation
             return m;
         }
 
-        private void Pose()
+        private void Pose() => _posed = false;
+
+        private void PoseNow()
         {
+            _posed = true;
             if (_data == null) return;
             var bones = _data.Bones;
             for (int i = 0; i < bones.Count; i++)

@@ -24,6 +24,10 @@ namespace Engine.Core
         private readonly List<Routine> _routines = new List<Routine>(Room);
         private readonly Stack<Routine> _free = new Stack<Routine>(Room);
         private readonly Log _log;
+        // no live call is due before this: most frames have none due and skip the pass
+        private double _firstDue = double.PositiveInfinity;
+        // a call was cancelled or has run: the list has one to drop
+        private bool _anyCancelled;
 
         public Scheduler(GameTime time, Log log)
         {
@@ -37,7 +41,9 @@ namespace Engine.Core
 
         internal void AddCall(Behaviour owner, string name, Action action, float delay, float repeat)
         {
-            _calls.Add(new Call { Owner = owner, Name = name, Action = action, Due = _time.Time + Math.Max(0f, delay), Repeat = repeat });
+            double due = _time.Time + Math.Max(0f, delay);
+            _calls.Add(new Call { Owner = owner, Name = name, Action = action, Due = due, Repeat = repeat });
+            if (due < _firstDue) _firstDue = due;
         }
 
         internal void CancelCalls(Behaviour owner, string name)
@@ -49,6 +55,7 @@ namespace Engine.Core
                 {
                     c.Cancelled = true;
                     _calls[i] = c;
+                    _anyCancelled = true;
                 }
             }
         }
@@ -145,6 +152,7 @@ namespace Engine.Core
                 if (c.Cancelled || c.Owner?.Transform.IsUnder(top) != true) continue;
                 c.Cancelled = true;
                 _calls[i] = c;
+                _anyCancelled = true;
             }
             for (int i = 0; i < _routines.Count; i++)
                 if (_routines[i].Alive && _routines[i].Owner?.Transform.IsUnder(top) == true) Stop(_routines[i]);
@@ -178,7 +186,8 @@ namespace Engine.Core
         /// Due delayed calls, then due routines, in the order they were made.
         internal void Step()
         {
-            int n = _calls.Count;
+            // every live call is due at or after _firstDue: before it, the pass would run none
+            int n = _firstDue > _time.Time + 1e-6 ? 0 : _calls.Count;
             for (int i = 0; i < n; i++)
             {
                 var c = _calls[i];
@@ -192,10 +201,22 @@ namespace Engine.Core
                 {
                     c.Cancelled = true;
                     _calls[i] = c;
+                    _anyCancelled = true;
                 }
                 c.Action();
             }
-            _calls.RemoveAll(IsCancelled);
+            if (_anyCancelled)
+            {
+                _anyCancelled = false;
+                _calls.RemoveAll(IsCancelled);
+            }
+            if (n > 0)
+            {
+                double first = double.PositiveInfinity;
+                for (int i = 0; i < _calls.Count; i++)
+                    if (!_calls[i].Cancelled && _calls[i].Due < first) first = _calls[i].Due;
+                _firstDue = first;
+            }
 
             n = _routines.Count;
             for (int i = 0; i < n; i++)

@@ -106,18 +106,24 @@ namespace Game.Player
             }
         }
 
+        /// The block the head bumps: the one straight above the middle of the head first, else
+        /// the nearest one over the head's width.
         public Collider CheckHeader()
         {
             _rayCastPosition = Feet + new Vector2(0f, _boundsize.Y);
-            _hit = Scene.Physics.Raycast(_rayCastPosition, Up, HeroValues.HeadProbeLength, BoxMask);
-            if (_hit.Collider != null && IsFreshBlock(_hit.Collider)) return _hit.Collider;
             int n = Scene.Physics.BoxCastAll(_rayCastPosition, new Vector2(_boundsize.X, HeroValues.HeadProbeThickness), 0f, Up, HeroValues.HeadProbeLength, BoxMask, _hits);
-            for (int i = 0; i < n; i++)
+            Collider nearest = null;
+            for (int i = 0; i < n && nearest == null; i++)
             {
                 var c = _hits[i].Collider;
-                if (c != null && IsFreshBlock(c)) return c;
+                if (c != null && IsFreshBlock(c)) nearest = c;
             }
-            return null;
+            // the ray up the middle runs inside the box's sweep, so it meets only what the sweep
+            // met: with no fresh block there (and no hit left out of a full buffer) it finds none
+            if (nearest == null && n < _hits.Length) return null;
+            _hit = Scene.Physics.Raycast(_rayCastPosition, Up, HeroValues.HeadProbeLength, BoxMask);
+            if (_hit.Collider != null && IsFreshBlock(_hit.Collider)) return _hit.Collider;
+            return nearest;
         }
 
         private static bool IsFreshBlock(Collider c)

@@ -207,6 +207,59 @@ namespace Engine.Tests.Animation
             Assert.Equal("fist", f.Draw()[2].Sprite.Name);
         }
 
+        // the pose is worked out when it is read: a rig drawn only now and then shows what one
+        // drawn every frame shows, through animation, skin and seek changes made between draws
+        [Fact]
+        public void ARigDrawnOnlyNowAndThenShowsWhatOneDrawnEveryFrameShows()
+        {
+            var every = new Fixture();
+            var seldom = new Fixture();
+            void Both(Action<SkeletonRenderer> change)
+            {
+                change(every.Rig);
+                change(seldom.Rig);
+            }
+            void Frames(int n)
+            {
+                for (int i = 0; i < n; i++)
+                {
+                    every.Scene.Step(Dt);
+                    seldom.Scene.Step(Dt);
+                    every.Draw();
+                }
+            }
+            void Same()
+            {
+                var a = every.Draw();
+                var b = seldom.Draw();
+                Assert.Equal(a.Count, b.Count);
+                for (int i = 0; i < a.Count; i++)
+                {
+                    Assert.Equal(a[i].Sprite.Name, b[i].Sprite.Name);
+                    Assert.Equal(a[i].Position, b[i].Position);
+                    Assert.Equal(a[i].Rotation, b[i].Rotation);
+                    Assert.Equal(a[i].Scale, b[i].Scale);
+                }
+                Assert.Equal(every.Rig.GetBonePosition("hand"), seldom.Rig.GetBonePosition("hand"));
+            }
+            Both(r => r.SetAnimation("wave", true));
+            Frames(7);
+            Same();
+            Both(r => r.Skin = "gold");
+            Frames(3);
+            Both(r => r.Seek(0.25f));
+            Frames(20);
+            Same();
+            Both(r => r.Skin = "default");
+            Both(r => r.SetAnimation("wave", false));
+            Frames(5);
+            Assert.Equal(every.Rig.GetBonePosition("hand"), seldom.Rig.GetBonePosition("hand"));
+            Frames(30);
+            Same();
+            Both(r => r.ClearAnimation());
+            Same();
+        }
+
         [Fact]
         public void PlayingAndDrawingAllocateNothing()
         {

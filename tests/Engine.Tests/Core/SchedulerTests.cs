@@ -18,6 +18,11 @@ namespace Engine.Tests.Core
                     Log.Add("tick" + i);
                 }
             }
+            public void Chain()
+            {
+                Log.Add("chain@" + Time.Time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
+                Invoke(nameof(Ping), 0.1f);
+            }
             public IEnumerator RealTime()
             {
                 yield return new WaitForSecondsRealtime(0.5f);
@@ -52,6 +57,27 @@ namespace Engine.Tests.Core
             Run(scene, 1f);
             Assert.Single(t.Log);
             Assert.False(t.IsInvoking(nameof(Timed.Ping)));
+        }
+
+        // frames with no call due skip the pass: a call made later but due sooner, one made by a
+        // running call, and one made after the earliest was cancelled each still run on time
+        [Fact]
+        public void Delayed_calls_run_on_time_whatever_order_they_are_made_and_cancelled_in()
+        {
+            var (scene, t) = Make();
+            t.Invoke(nameof(Timed.Ping), 0.7f);
+            t.Invoke(nameof(Timed.Ping), 0.3f);
+            t.Invoke(nameof(Timed.Chain), 0.1f);
+            Run(scene, 0.8f);
+            Assert.Equal(new[] { "chain@0.12", "ping@0.22", "ping@0.32", "ping@0.72" }, t.Log);
+            t.Log.Clear();
+            t.Invoke(nameof(Timed.Ping), 0.2f);
+            t.CancelInvoke(nameof(Timed.Ping));
+            Run(scene, 0.1f);
+            t.Invoke(nameof(Timed.Ping), 0.5f);
+            t.InvokeRepeating(nameof(Timed.Chain), 0.3f, 0.4f);
+            Run(scene, 1.3f);
+            Assert.Equal(new[] { "chain@1.22", "ping@1.32", "ping@1.42", "chain@1.62", "ping@1.72", "chain@2.02", "ping@2.12" }, t.Log);
         }
 
         [Fact]

@@ -97,6 +97,34 @@ namespace Game.Tests.Player
             Assert.True(Y(g) < p.Y + 0.1f); // back on the floor
         }
 
+        // Two blocks just over the head: one straight above its middle (a little higher), one over
+        // its right edge only (nearer). The one above the middle is struck while it can be; a
+        // struck one, or none there, leaves the nearest over the head's width.
+        [Theory]
+        [InlineData(true, false, true, true, false)]
+        [InlineData(true, true, true, false, true)]
+        [InlineData(false, false, true, false, true)]
+        [InlineData(true, false, false, true, false)]
+        public void A_head_bump_strikes_the_block_above_the_middle_before_a_nearer_one_at_the_edge(
+            bool middle, bool middleUsed, bool edge, bool middleStruck, bool edgeStruck)
+        {
+            var g = Flat();
+            var hero = g.Player;
+            float x = hero.ColliderTransform.Position.X;
+            float head = hero.ColliderTransform.Position.Y + hero.BoundSize.Y;
+            float half = hero.BoundSize.X * 0.5f;
+            // bottoms 0.03 and 0.01 over the head, both within the head probe's reach
+            var above = middle ? Block(g, new Vector2(x - 0.2f, head + 0.03f + 0.28f), middleUsed) : null;
+            var side = edge ? Block(g, new Vector2(x + half + 0.2f, head + 0.01f + 0.28f)) : null;
+            g.Scene.Input.SetKey(Key.Space, true);
+            Frames(g, 20);
+            g.Scene.Input.SetKey(Key.Space, false);
+            Frames(g, 40);
+            // a counting block stays fresh, so it may be struck on more than one step
+            Assert.Equal(middleStruck, (above?.Hits ?? 0) > 0);
+            Assert.Equal(edgeStruck, (side?.Hits ?? 0) > 0);
+        }
+
         [Fact]
         public void The_death_hop_strikes_no_block()
         {
