@@ -33,7 +33,7 @@ namespace Engine.Physics
         public void MakeRoomForBodies()
         {
             // colliders without a body yet get one at their first sync: counted as one each
-            int bodies = Aether.BodyList.Count + ColliderCount + BodyMargin;
+            int bodies = MadeBodyCount + ColliderCount + BodyMargin;
             var island = Aether.Island;
             if (island.BodyCapacity < bodies)
                 island.Reset(bodies, island.ContactCapacity, island.JointCapacity, Aether.ContactManager);

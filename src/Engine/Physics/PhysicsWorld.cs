@@ -45,6 +45,7 @@ namespace Engine.Physics
             Aether.ContactManager.BeginContact = OnBeginContact;
             Aether.ContactManager.EndContact = OnEndContact;
             Aether.ContactManager.PreSolve = OnPreSolve;
+            Aether.BodyAdded = OnBodyAdded;
             _wakeReport = WakeReport;
         }
 
@@ -75,7 +76,9 @@ namespace Engine.Physics
                 b.ApplyForce(ref f);
             }
             MarkSweepStarts();
+            PrepareStepList();
             Aether.Step(dt);
+            ClearRestingForces();
             ResolveSweeps(dt);
             // the step ends with a contact search of everything it moved (and a sweep's SetTransform with one)
             ProxiesPending = false;
@@ -349,6 +352,7 @@ namespace Engine.Physics
             }
             b.Enabled = true;
             b.Awake = true;
+            BodyStateChanged();
             ProxiesPending = true;
             rb.Dirty = true;
             _structureDirty = true;
@@ -376,6 +380,7 @@ namespace Engine.Physics
             b.LinearVelocity = AVec.Zero;
             b.AngularVelocity = 0f;
             b.Enabled = false; // raises the separations of its contacts
+            BodyStateChanged();
         }
 
         internal void AddCollider(Collider c)
