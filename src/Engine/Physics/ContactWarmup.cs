@@ -82,7 +82,7 @@ namespace Engine.Physics
         }
 
         /// The world's broadphase: a scratch one while the warm-up bodies exist, then the real one.
-        private sealed partial class SwitchBroadPhase : IBroadPhase
+        internal sealed partial class SwitchBroadPhase : IBroadPhase
         {
             private readonly DynamicTreeBroadPhase _live = new DynamicTreeBroadPhase();
             private IBroadPhase _current = new DynamicTreeBroadPhase();

@@ -15,7 +15,7 @@ namespace Engine.Physics
         // are collected: a moved static or kinematic proxy is tested against the few dynamic ones
         // directly. They are handed on in Aether's order (by the higher id, then the lower), so the
         // contacts are made exactly as before.
-        private sealed partial class SwitchBroadPhase
+        internal sealed partial class SwitchBroadPhase
         {
             // above this many dynamic proxies the tree finds them faster than a walk over them all
             private const int DirectLimit = 48;
@@ -40,6 +40,14 @@ namespace Engine.Physics
             private readonly BroadPhaseQueryCallback _collect;
 
             public SwitchBroadPhase() => _collect = Collect;
+
+            /// A broadphase already live, for a bare Aether world.
+            internal static SwitchBroadPhase Live()
+            {
+                var broadPhase = new SwitchBroadPhase();
+                broadPhase.GoLive();
+                return broadPhase;
+            }
 
             private void Added(int id)
             {
