@@ -131,8 +131,15 @@ namespace Engine.Physics
                 rb.Dirty = false;
             }
             int matrix = Layers.Version;
+            bool allColliders = matrix != _matrixSeen;
+            _matrixSeen = matrix;
+            var marks = _colliderMarks;
+            var layers = _colliderLayers;
+            var objects = _colliderObjects;
             for (int i = 0; i < _colliders.Count; i++)
             {
+                // a collider neither marked (moved, dirty) nor on a new layer has nothing to do
+                if (!marks[i] && objects[i].Layer == layers[i] && !allColliders) continue;
                 var c = _colliders[i];
                 if (c.Dirty || c.Transform.Version != c.SyncedVersion)
                 {
@@ -144,6 +151,8 @@ namespace Engine.Physics
                     }
                 }
                 else if (c.SyncedLayer != c.GameObject.Layer || c.SyncedMatrix != matrix) c.ApplyFilter(this);
+                marks[i] = false;
+                layers[i] = c.SyncedLayer;
             }
         }
 
@@ -359,7 +368,11 @@ namespace Engine.Physics
             // colliders below may have had static bodies of their own or another body
             _found.Clear();
             rb.GameObject.GetComponentsInChildren(_found);
-            for (int i = 0; i < _found.Count; i++) _found[i].Dirty = true;
+            for (int i = 0; i < _found.Count; i++)
+            {
+                _found[i].Dirty = true;
+                MarkCollider(_found[i]);
+            }
             _found.Clear();
         }
 
@@ -390,8 +403,10 @@ namespace Engine.Physics
             {
                 c.LiveIndex = _colliders.Count;
                 _colliders.Add(c);
+                Listed(c);
             }
             c.Dirty = true;
+            MarkCollider(c);
             _structureDirty = true;
         }
 
@@ -405,6 +420,7 @@ namespace Engine.Physics
                 _colliders[i] = last;
                 last.LiveIndex = i;
                 _colliders.RemoveAt(_colliders.Count - 1);
+                Unlisted(c, i);
                 c.LiveIndex = -1;
             }
             RaiseMissingExits(c);
