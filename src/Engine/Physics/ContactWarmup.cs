@@ -85,7 +85,7 @@ namespace Engine.Physics
         internal sealed partial class SwitchBroadPhase : IBroadPhase
         {
             private readonly DynamicTreeBroadPhase _live = new DynamicTreeBroadPhase();
-            private IBroadPhase _current = new DynamicTreeBroadPhase();
+            private DynamicTreeBroadPhase _current = new DynamicTreeBroadPhase(); // typed: direct calls, not through the interface
             private bool _isLive;
 
             public void GoLive()
