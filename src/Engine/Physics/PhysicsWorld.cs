@@ -239,8 +239,8 @@ namespace Engine.Physics
                 }
             }
             if (!moved) return;
-            // the same pose again moves nothing more; it runs the contact search SetTransform would
-            body.SetTransform(ref pos, rot);
+            // the contact search SetTransform runs after placing (placing again would move nothing)
+            broadPhase.UpdatePairs(Aether.ContactManager.OnBroadphaseCollision);
             ProxiesPending = false;
         }
 
