@@ -43,6 +43,12 @@ namespace Engine.Physics
             _stepListStale = true;
         }
 
+        private void OnBodyRemoved(World world, Body body)
+        {
+            _made.Remove(body);
+            _stepListStale = true;
+        }
+
         /// A body was enabled or disabled, or changed type: the stepped list is made again before the next step.
         internal void BodyStateChanged() => _stepListStale = true;
 

@@ -46,6 +46,7 @@ namespace Engine.Physics
             Aether.ContactManager.EndContact = OnEndContact;
             Aether.ContactManager.PreSolve = OnPreSolve;
             Aether.BodyAdded = OnBodyAdded;
+            Aether.BodyRemoved = OnBodyRemoved;
             _wakeReport = WakeReport;
         }
 

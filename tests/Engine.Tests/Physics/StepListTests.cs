@@ -63,6 +63,20 @@ namespace Engine.Tests.Physics
         }
 
         [Fact]
+        public void A_body_taken_out_of_the_world_stays_out()
+        {
+            var scene = new Scene();
+            var a = Body(scene, "a", 0f, 0f);
+            var b = Body(scene, "b", 3f, 0f);
+            scene.Step(Step);
+            var world = AetherOf(scene);
+            world.Remove((Body)typeof(Rigidbody2D).GetField("Body", BindingFlags.NonPublic | BindingFlags.Instance).GetValue(a));
+            b.BodyType = BodyType.Kinematic; // the list is made again
+            scene.Step(Step);
+            Assert.Equal("b", Names(world.BodyList));
+        }
+
+        [Fact]
         public void A_force_on_a_body_switched_off_is_gone_when_it_comes_back()
         {
             var scene = new Scene();
