@@ -33,7 +33,8 @@ namespace Engine.Physics
             int i = c.LiveIndex;
             if (i >= _colliderMarks.Length)
             {
-                int size = _colliderMarks.Length * 2;
+                // as much room as the live list has, so that room made there is made here too
+                int size = System.Math.Max(_colliderMarks.Length * 2, _colliders.Capacity);
                 System.Array.Resize(ref _colliderMarks, size);
                 System.Array.Resize(ref _colliderLayers, size);
                 System.Array.Resize(ref _colliderObjects, size);
