@@ -193,9 +193,14 @@ namespace Engine.Core
             return null;
         }
 
+        /// Live colliders on this object: the physics is told when the pose here changes, so that
+        /// its sync looks only at what moved.
+        internal int PhysicsParts;
+
         private void Touch()
         {
             Version++;
+            if (PhysicsParts != 0) GameObject.Scene.Physics.Moved(this);
             for (int i = 0; i < _children.Count; i++) _children[i].Touch();
         }
 
@@ -218,6 +223,7 @@ namespace Engine.Core
         {
             LinearVersion++;
             Version++;
+            if (PhysicsParts != 0) GameObject.Scene.Physics.Moved(this);
             for (int i = 0; i < _children.Count; i++) _children[i].TouchLinear();
         }
     }

@@ -85,7 +85,9 @@ namespace Engine.Physics
         {
             ShapeVersion++;
             Dirty = true;
-            if (LiveIndex >= 0) Scene.Physics.MarkDirty();
+            if (LiveIndex < 0) return;
+            Scene.Physics.MarkDirty();
+            Scene.Physics.MarkCollider(this);
         }
 
         /// Adds the Aether shapes of this collider, mapped through `toBody` (local → body frame).

@@ -33,7 +33,7 @@ namespace Engine.Physics
         public void MakeRoomForBodies()
         {
             // colliders without a body yet get one at their first sync: counted as one each
-            int bodies = Aether.BodyList.Count + ColliderCount + BodyMargin;
+            int bodies = MadeBodyCount + ColliderCount + BodyMargin;
             var island = Aether.Island;
             if (island.BodyCapacity < bodies)
                 island.Reset(bodies, island.ContactCapacity, island.JointCapacity, Aether.ContactManager);
@@ -82,22 +82,47 @@ namespace Engine.Physics
         }
 
         /// The world's broadphase: a scratch one while the warm-up bodies exist, then the real one.
-        private sealed class SwitchBroadPhase : IBroadPhase
+        internal sealed partial class SwitchBroadPhase : IBroadPhase
         {
             private readonly DynamicTreeBroadPhase _live = new DynamicTreeBroadPhase();
-            private IBroadPhase _current = new DynamicTreeBroadPhase();
+            private DynamicTreeBroadPhase _current = new DynamicTreeBroadPhase(); // typed: direct calls, not through the interface
+            private bool _isLive;
 
-            public void GoLive() => _current = _live;
+            public void GoLive()
+            {
+                _current = _live;
+                _isLive = true;
+            }
 
             public int ProxyCount => _current.ProxyCount;
-            public void UpdatePairs(BroadphaseDelegate callback) => _current.UpdatePairs(callback);
+            public void UpdatePairs(BroadphaseDelegate callback)
+            {
+                if (!_isLive || !UpdateDynamicPairs(callback)) _current.UpdatePairs(callback);
+            }
             public bool TestOverlap(int proxyIdA, int proxyIdB) => _current.TestOverlap(proxyIdA, proxyIdB);
-            public int AddProxy(ref AABB aabb) => _current.AddProxy(ref aabb);
-            public void RemoveProxy(int proxyId) => _current.RemoveProxy(proxyId);
+            public int AddProxy(ref AABB aabb)
+            {
+                int id = _current.AddProxy(ref aabb);
+                if (_isLive) Added(id);
+                return id;
+            }
+            public void RemoveProxy(int proxyId)
+            {
+                if (_isLive) Removed(proxyId);
+                _current.RemoveProxy(proxyId);
+            }
             public void MoveProxy(int proxyId, ref AABB aabb, AVec displacement) => _current.MoveProxy(proxyId, ref aabb, displacement);
-            public void SetProxy(int proxyId, ref FixtureProxy proxy) => _current.SetProxy(proxyId, ref proxy);
+            public void SetProxy(int proxyId, ref FixtureProxy proxy)
+            {
+                _current.SetProxy(proxyId, ref proxy);
+                if (_isLive) Known(proxyId, proxy.Fixture?.Body);
+            }
             public FixtureProxy GetProxy(int proxyId) => _current.GetProxy(proxyId);
-            public void TouchProxy(int proxyId) => _current.TouchProxy(proxyId);
+            public void TouchProxy(int proxyId)
+            {
+                _current.TouchProxy(proxyId);
+                if (_isLive) Touched(proxyId);
+            }
             public void GetFatAABB(int proxyId, out AABB aabb) => _current.GetFatAABB(proxyId, out aabb);
             public void Query(BroadPhaseQueryCallback callback, ref AABB aabb) => _current.Query(callback, ref aabb);
             public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input) => _current.RayCast(callback, ref input);

@@ -45,6 +45,8 @@ namespace Engine.Physics
             Aether.ContactManager.BeginContact = OnBeginContact;
             Aether.ContactManager.EndContact = OnEndContact;
             Aether.ContactManager.PreSolve = OnPreSolve;
+            Aether.BodyAdded = OnBodyAdded;
+            Aether.BodyRemoved = OnBodyRemoved;
             _wakeReport = WakeReport;
         }
 
@@ -75,7 +77,9 @@ namespace Engine.Physics
                 b.ApplyForce(ref f);
             }
             MarkSweepStarts();
+            PrepareStepList();
             Aether.Step(dt);
+            ClearRestingForces();
             ResolveSweeps(dt);
             // the step ends with a contact search of everything it moved (and a sweep's SetTransform with one)
             ProxiesPending = false;
@@ -128,8 +132,15 @@ namespace Engine.Physics
                 rb.Dirty = false;
             }
             int matrix = Layers.Version;
+            bool allColliders = matrix != _matrixSeen;
+            _matrixSeen = matrix;
+            var marks = _colliderMarks;
+            var layers = _colliderLayers;
+            var objects = _colliderObjects;
             for (int i = 0; i < _colliders.Count; i++)
             {
+                // a collider neither marked (moved, dirty) nor on a new layer has nothing to do
+                if (!marks[i] && objects[i].Layer == layers[i] && !allColliders) continue;
                 var c = _colliders[i];
                 if (c.Dirty || c.Transform.Version != c.SyncedVersion)
                 {
@@ -141,6 +152,8 @@ namespace Engine.Physics
                     }
                 }
                 else if (c.SyncedLayer != c.GameObject.Layer || c.SyncedMatrix != matrix) c.ApplyFilter(this);
+                marks[i] = false;
+                layers[i] = c.SyncedLayer;
             }
         }
 
@@ -227,8 +240,8 @@ namespace Engine.Physics
                 }
             }
             if (!moved) return;
-            // the same pose again moves nothing more; it runs the contact search SetTransform would
-            body.SetTransform(ref pos, rot);
+            // the contact search SetTransform runs after placing (placing again would move nothing)
+            broadPhase.UpdatePairs(Aether.ContactManager.OnBroadphaseCollision);
             ProxiesPending = false;
         }
 
@@ -349,13 +362,18 @@ namespace Engine.Physics
             }
             b.Enabled = true;
             b.Awake = true;
+            BodyStateChanged();
             ProxiesPending = true;
             rb.Dirty = true;
             _structureDirty = true;
             // colliders below may have had static bodies of their own or another body
             _found.Clear();
             rb.GameObject.GetComponentsInChildren(_found);
-            for (int i = 0; i < _found.Count; i++) _found[i].Dirty = true;
+            for (int i = 0; i < _found.Count; i++)
+            {
+                _found[i].Dirty = true;
+                MarkCollider(_found[i]);
+            }
             _found.Clear();
         }
 
@@ -376,6 +394,7 @@ namespace Engine.Physics
             b.LinearVelocity = AVec.Zero;
             b.AngularVelocity = 0f;
             b.Enabled = false; // raises the separations of its contacts
+            BodyStateChanged();
         }
 
         internal void AddCollider(Collider c)
@@ -385,8 +404,10 @@ namespace Engine.Physics
             {
                 c.LiveIndex = _colliders.Count;
                 _colliders.Add(c);
+                Listed(c);
             }
             c.Dirty = true;
+            MarkCollider(c);
             _structureDirty = true;
         }
 
@@ -400,6 +421,7 @@ namespace Engine.Physics
                 _colliders[i] = last;
                 last.LiveIndex = i;
                 _colliders.RemoveAt(_colliders.Count - 1);
+                Unlisted(c, i);
                 c.LiveIndex = -1;
             }
             RaiseMissingExits(c);

@@ -50,6 +50,7 @@ namespace Engine.Physics
                 if (Body == null) return;
                 Body.BodyType = ToAether(value);
                 Scene.Physics.ProxiesPending = true; // a new type touches the proxies
+                Scene.Physics.BodyStateChanged();
                 Body.IgnoreGravity = true;
                 RefreshMass();
                 Body.Awake = true;
