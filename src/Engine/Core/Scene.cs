@@ -115,6 +115,7 @@ namespace Engine.Core
             if ((flags & HandlerFlags.FixedUpdate) != 0) _fixedUpdaters.Reserve();
             if ((flags & HandlerFlags.LateUpdate) != 0) _lateUpdaters.Reserve();
             if (b is Renderer) _liveRenderers.Reserve();
+            if (b is Physics.Collider) Physics.ColliderMade();
         }
 
         internal void OnLive(Behaviour b)
