@@ -42,7 +42,7 @@ namespace Game.Level
                 {
                     Scene.Pools.PrepareIdle(); // what play spawns has its shapes made now
                     Scene.Physics.MakeRoomForBodies();
-                    MakeRoomForSpawns();
+                    PrepareForPlay();
                 }
             }
             if (map == null)

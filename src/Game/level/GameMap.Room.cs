@@ -2,9 +2,16 @@ namespace Game.Level
 {
     public sealed partial class GameMap
     {
-        // effects, shots and drops are spawned under the map's root: once a level is built it has
-        // room for every idle copy, so a spawn in play grows no child list
-        private void MakeRoomForSpawns() =>
+        private Enemies.BottomZone _bottom;
+
+        // Once a level is built, what its play would make is made now. Effects, shots and drops
+        // are spawned under the map's root: it gets room for every idle copy, so a spawn grows no
+        // child list. The zone under the level refits in the first step: its new box is made here.
+        private void PrepareForPlay()
+        {
             GameMapTransform.ReserveChildren(GameMapTransform.ChildCount + Scene.Pools.IdleCount);
+            _bottom ??= Scene.FindObjectOfType<Enemies.BottomZone>(true);
+            _bottom?.PrepareFit(this);
+        }
     }
 }
