@@ -116,6 +116,7 @@ namespace Engine.Core
             if ((flags & HandlerFlags.LateUpdate) != 0) _lateUpdaters.Reserve();
             if (b is Renderer) _liveRenderers.Reserve();
             if (b is Physics.Collider) Physics.ColliderMade();
+            else if (b is Physics.Rigidbody2D) Physics.BodyMade();
         }
 
         internal void OnLive(Behaviour b)

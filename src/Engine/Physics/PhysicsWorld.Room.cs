@@ -14,10 +14,12 @@ namespace Engine.Physics
     // they are not there.
     public sealed partial class PhysicsWorld
     {
-        // every collider the scene has made: at most this many are live at once
-        private int _collidersMade;
+        // every collider and body the scene has made: at most this many are live at once
+        private int _collidersMade, _bodiesMade;
 
         internal void ColliderMade() => _collidersMade++;
+
+        internal void BodyMade() => _bodiesMade++;
 
         private static readonly FieldInfo TreeField = typeof(DynamicTreeBroadPhase<FixtureProxy>).GetField("_tree", BindingFlags.NonPublic | BindingFlags.Instance);
         private static readonly Type TreeType = typeof(DynamicTree<FixtureProxy>);
@@ -34,6 +36,7 @@ namespace Engine.Physics
         private void MakeRoomForPlay()
         {
             if (_colliders.Capacity < _collidersMade) _colliders.Capacity = _collidersMade;
+            if (_bodies.Capacity < _bodiesMade) _bodies.Capacity = _bodiesMade;
             // a collider's proxies are its shapes' parts: one each for most, the margin for the rest
             int leaves = Aether.ContactManager.BroadPhase.ProxyCount + _collidersMade + BodyMargin;
             MakeRoomInTree(2 * leaves);

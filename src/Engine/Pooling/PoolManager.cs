@@ -59,17 +59,6 @@ namespace Engine.Pooling
             if (_root != null) _scene.Physics.Prepare(_root);
         }
 
-        /// Copies waiting in every pool: at most this many more objects a parent may take in play.
-        public int IdleCount
-        {
-            get
-            {
-                int n = 0;
-                for (int i = 0; i < _list.Count; i++) n += _list[i].Idle;
-                return n;
-            }
-        }
-
         public Pool Get(Template template) => template != null && _pools.TryGetValue(template.Key, out var p) ? p : null;
 
         /// A copy of the template, active, under parent (or at the root), at a world position.

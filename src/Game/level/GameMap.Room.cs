@@ -9,7 +9,7 @@ namespace Game.Level
         // child list. The zone under the level refits in the first step: its new box is made here.
         private void PrepareForPlay()
         {
-            GameMapTransform.ReserveChildren(GameMapTransform.ChildCount + Scene.Pools.IdleCount);
+            GameMapTransform.ReserveChildren(GameMapTransform.ChildCount + Scene.Pools.Pooled);
             _bottom ??= Scene.FindObjectOfType<Enemies.BottomZone>(true);
             _bottom?.PrepareFit(this);
         }
