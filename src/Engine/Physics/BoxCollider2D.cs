@@ -20,33 +20,29 @@ namespace Engine.Physics
             }
         }
 
-        private Vector2 _spareSize, _spareOffset;
-        private bool _spareTrigger;
-
         /// Makes ahead the fixtures of the size this box is about to take, so that the change,
         /// when it comes, builds nothing: a zone refitted to a level just loaded.
         public void PrepareSize(Vector2 size)
         {
             if (size == _size) return;
-            _spareSize = size;
-            _spareOffset = Offset;
-            _spareTrigger = IsTrigger;
-            MakeSpare((m, shapes) =>
+            var offset = Offset;
+            if (!MakeSpare((m, shapes) =>
             {
                 System.Span<Vector2> c = stackalloc Vector2[4];
-                Corners(m, size, c);
+                Corners(m, size, offset, c);
                 PolygonParts.AddConvex(c, shapes);
-            });
+            })) return;
+            _spare.Size = size;
+            _spare.Offset = offset;
         }
 
-        private protected override bool SpareFits() => _size == _spareSize && Offset == _spareOffset && IsTrigger == _spareTrigger;
+        private protected override bool SpareFits() => _size == _spare.Size && Offset == _spare.Offset;
 
-        private void Corners(in Affine2 m, System.Span<Vector2> c) => Corners(m, _size, c);
+        private void Corners(in Affine2 m, System.Span<Vector2> c) => Corners(m, _size, Offset, c);
 
-        private void Corners(in Affine2 m, Vector2 size, System.Span<Vector2> c)
+        private static void Corners(in Affine2 m, Vector2 size, Vector2 o, System.Span<Vector2> c)
         {
             var h = size * 0.5f;
-            var o = Offset;
             c[0] = m.Apply(o + new Vector2(-h.X, -h.Y));
             c[1] = m.Apply(o + new Vector2(h.X, -h.Y));
             c[2] = m.Apply(o + new Vector2(h.X, h.Y));

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 
@@ -10,9 +11,17 @@ namespace Engine.Physics
     // from (the body, the shape in its frame, the shape's values), so they are the same fixtures.
     public abstract partial class Collider
     {
-        private readonly List<Fixture> _spare = new List<Fixture>(1);
-        private Body _spareBody;
-        private Affine2 _spareRelative;
+        // made the first time a shape is made ahead: the colliders that never do carry one field
+        private protected sealed class Spare
+        {
+            public readonly List<Fixture> Fixtures = new List<Fixture>(1);
+            public Body Body;
+            public Affine2 Relative;
+            // the shape values the fixtures were built from (a box: its size and offset)
+            public Vector2 Size, Offset;
+        }
+
+        private protected Spare _spare;
 
         /// The spare fixtures were built from this collider's shape values as they are now.
         private protected virtual bool SpareFits() => false;
@@ -21,7 +30,6 @@ namespace Engine.Physics
         /// body yet (its first sync builds it anyway).
         private protected bool MakeSpare(System.Action<Affine2, List<Shape>> build)
         {
-            _spare.Clear();
             Body target;
             Affine2 relative;
             if (Attached != null && Attached.Body != null)
@@ -35,29 +43,32 @@ namespace Engine.Physics
                 relative = Affine2.Relative(Transform, Transform);
             }
             else return false;
+            _spare ??= new Spare();
+            _spare.Fixtures.Clear();
             var shapes = new List<Shape>(1);
             build(relative, shapes);
-            for (int i = 0; i < shapes.Count; i++) _spare.Add(new Fixture(shapes[i]) { Tag = this });
-            _spareBody = target;
-            _spareRelative = relative;
+            for (int i = 0; i < shapes.Count; i++) _spare.Fixtures.Add(new Fixture(shapes[i]) { Tag = this });
+            _spare.Body = target;
+            _spare.Relative = relative;
             return true;
         }
 
         private bool TakeSpare(Body target, in Affine2 relative)
         {
-            if (_spare.Count == 0) return false;
-            bool fits = target == _spareBody && relative.Equals(_spareRelative) && SpareFits();
+            var spare = _spare;
+            if (spare == null || spare.Fixtures.Count == 0) return false;
+            bool fits = target == spare.Body && relative.Equals(spare.Relative) && SpareFits();
             if (fits)
             {
                 Fixtures.Clear();
-                for (int i = 0; i < _spare.Count; i++)
+                for (int i = 0; i < spare.Fixtures.Count; i++)
                 {
-                    _spare[i].Friction = _friction;
-                    Fixtures.Add(_spare[i]);
+                    spare.Fixtures[i].Friction = _friction;
+                    Fixtures.Add(spare.Fixtures[i]);
                 }
             }
-            _spare.Clear();
-            _spareBody = null;
+            spare.Fixtures.Clear();
+            spare.Body = null;
             return fits;
         }
     }
