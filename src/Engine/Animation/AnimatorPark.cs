@@ -23,6 +23,9 @@ namespace Engine.Animation
 
         public int Count { get; private set; }
 
+        // the runtime's first lookup in a table of this kind allocates: made with the scene
+        public AnimatorPark() => _columns.TryGetValue(0, out _);
+
         public static bool IsFar(Camera camera, Vector3 p, float margin)
         {
             var c = camera.Center;

@@ -35,6 +35,7 @@ namespace Engine.Core
                 }
                 for (int i = 0; i < t.ChildCount; i++) stack.Push(t.GetChild(i));
             }
+            StaticWarmup.Run(instances.Keys);
             // what components are asked for as: their own classes, their bases and their interfaces
             var targets = new HashSet<Type>();
             foreach (var type in instances.Keys)

@@ -14,6 +14,16 @@ namespace Engine.Core
 
         public int Count => _items.Count;
 
+        private int _room;
+
+        /// One more behaviour of this kind exists: the list keeps room for all of them, made as
+        /// they are (at a load or a pool's build), so going live in play grows nothing.
+        public void Reserve()
+        {
+            _room++;
+            if (_items.Capacity < _room) _items.EnsureCapacity(_room);
+        }
+
         public void Add(Behaviour b)
         {
             int at = Find(b.Order);

@@ -105,6 +105,18 @@ namespace Engine.Core
             _all.Add(b);
             b.Handlers = HandlerFlags.Of(b.GetType());
             if (b is Renderer r) _renderers.Add(r);
+            ReserveLive(b);
+        }
+
+        private void ReserveLive(Behaviour b)
+        {
+            int flags = b.Handlers;
+            if ((flags & HandlerFlags.Update) != 0) _updaters.Reserve();
+            if ((flags & HandlerFlags.FixedUpdate) != 0) _fixedUpdaters.Reserve();
+            if ((flags & HandlerFlags.LateUpdate) != 0) _lateUpdaters.Reserve();
+            if (b is Renderer) _liveRenderers.Reserve();
+            if (b is Physics.Collider) Physics.ColliderMade();
+            else if (b is Physics.Rigidbody2D) Physics.BodyMade();
         }
 
         internal void OnLive(Behaviour b)

@@ -33,7 +33,7 @@ namespace Engine.Core
         }
 
         /// Room for count children, so that taking them in later allocates nothing.
-        internal void ReserveChildren(int count) => _children.EnsureCapacity(count);
+        public void ReserveChildren(int count) => _children.EnsureCapacity(count);
 
         public Vector3 LocalPosition
         {

@@ -20,10 +20,29 @@ namespace Engine.Physics
             }
         }
 
-        private void Corners(in Affine2 m, System.Span<Vector2> c)
+        /// Makes ahead the fixtures of the size this box is about to take, so that the change,
+        /// when it comes, builds nothing: a zone refitted to a level just loaded.
+        public void PrepareSize(Vector2 size)
         {
-            var h = _size * 0.5f;
-            var o = Offset;
+            if (size == _size) return;
+            var offset = Offset;
+            if (!MakeSpare((m, shapes) =>
+            {
+                System.Span<Vector2> c = stackalloc Vector2[4];
+                Corners(m, size, offset, c);
+                PolygonParts.AddConvex(c, shapes);
+            })) return;
+            _spare.Size = size;
+            _spare.Offset = offset;
+        }
+
+        private protected override bool SpareFits() => _size == _spare.Size && Offset == _spare.Offset;
+
+        private void Corners(in Affine2 m, System.Span<Vector2> c) => Corners(m, _size, Offset, c);
+
+        private static void Corners(in Affine2 m, Vector2 size, Vector2 o, System.Span<Vector2> c)
+        {
+            var h = size * 0.5f;
             c[0] = m.Apply(o + new Vector2(-h.X, -h.Y));
             c[1] = m.Apply(o + new Vector2(h.X, -h.Y));
             c[2] = m.Apply(o + new Vector2(h.X, h.Y));

@@ -19,7 +19,7 @@ namespace Engine.Physics
     ///
     /// Friction is 0 by default so that walls never hold a falling hero; friction mixes as the
     /// geometric mean, so both colliders of a contact need it.
-    public abstract class Collider : Behaviour
+    public abstract partial class Collider : Behaviour
     {
         private bool _isTrigger;
         private Vector2 _offset;
@@ -232,7 +232,7 @@ namespace Engine.Physics
         private void Rebuild(PhysicsWorld world, Body target, in Affine2 relative)
         {
             Detach();
-            MakeFixtures(world, relative);
+            if (!TakeSpare(target, relative)) MakeFixtures(world, relative);
             _builtBody = target;
             _builtRelative = relative;
             _builtShapeVersion = ShapeVersion;

@@ -39,6 +39,7 @@ namespace Engine.Physics
                 island.Reset(bodies, island.ContactCapacity, island.JointCapacity, Aether.ContactManager);
             // the island search's stack, sized by the same count
             if (SolveStack?.GetValue(Aether) is Body[] stack && stack.Length < bodies) SolveStack.SetValue(Aether, new Body[bodies]);
+            MakeRoomForPlay();
         }
 
         /// Contacts the physics keeps now: pairs whose boxes overlap, touching or not yet.
@@ -93,6 +94,8 @@ namespace Engine.Physics
                 _current = _live;
                 _isLive = true;
             }
+
+            public DynamicTreeBroadPhase LiveTree => _live;
 
             public int ProxyCount => _current.ProxyCount;
             public void UpdatePairs(BroadphaseDelegate callback)

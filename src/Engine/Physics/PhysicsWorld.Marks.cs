@@ -27,18 +27,20 @@ namespace Engine.Physics
             if (c.LiveIndex >= 0) _colliderMarks[c.LiveIndex] = true;
         }
 
+        private void ReserveMarks(int size)
+        {
+            if (size <= _colliderMarks.Length) return;
+            System.Array.Resize(ref _colliderMarks, size);
+            System.Array.Resize(ref _colliderLayers, size);
+            System.Array.Resize(ref _colliderObjects, size);
+        }
+
         // a collider has joined the live list at its end
         private void Listed(Collider c)
         {
             int i = c.LiveIndex;
-            if (i >= _colliderMarks.Length)
-            {
-                // as much room as the live list has, so that room made there is made here too
-                int size = System.Math.Max(_colliderMarks.Length * 2, _colliders.Capacity);
-                System.Array.Resize(ref _colliderMarks, size);
-                System.Array.Resize(ref _colliderLayers, size);
-                System.Array.Resize(ref _colliderObjects, size);
-            }
+            // as much room as the live list has, so that room made there is made here too
+            if (i >= _colliderMarks.Length) ReserveMarks(System.Math.Max(_colliderMarks.Length * 2, _colliders.Capacity));
             _colliderMarks[i] = true;
             _colliderLayers[i] = c.SyncedLayer;
             _colliderObjects[i] = c.GameObject;

@@ -49,14 +49,18 @@ namespace Engine.Physics
                 return broadPhase;
             }
 
+            /// Room for proxy ids below ids, made at a load so a proxy added in play grows nothing.
+            internal void Reserve(int ids)
+            {
+                if (ids <= _state.Length) return;
+                System.Array.Resize(ref _state, ids);
+                System.Array.Resize(ref _bodyOf, ids);
+                if (_dynamic.Capacity < ids) _dynamic.Capacity = ids;
+            }
+
             private void Added(int id)
             {
-                if (id >= _state.Length)
-                {
-                    int size = System.Math.Max(_state.Length * 2, id + 1);
-                    System.Array.Resize(ref _state, size);
-                    System.Array.Resize(ref _bodyOf, size);
-                }
+                if (id >= _state.Length) Reserve(System.Math.Max(_state.Length * 2, id + 1));
                 _state[id] = Unset;
                 _bodyOf[id] = null;
                 _unset++;

@@ -106,15 +106,23 @@ namespace Game.Enemies
 
         bool IStompable.Stomped() => AttackBoss();
 
-        private IEnumerator Recover()
+        // made with the boss and started again at each hit: no new iterator in play
+        private readonly WaitThen _recover, _complete;
+
+        public BossBase()
         {
-            yield return StunWait;
-            CanBeAttack = true;
+            _recover = new WaitThen(StunWait, EndStun);
+            _complete = new WaitThen(CompleteWait, CompleteStage);
         }
 
-        private IEnumerator Complete()
+        private IEnumerator Recover() => _recover.Take();
+
+        private void EndStun() => CanBeAttack = true;
+
+        private IEnumerator Complete() => _complete.Take();
+
+        private void CompleteStage()
         {
-            yield return CompleteWait;
             var hero = PlayerController.Instance;
             if (hero != null) hero.IsPlaying = false;
             ManagerController.Instance?.GamePage?.ShowGameComplete();

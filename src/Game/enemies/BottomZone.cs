@@ -40,8 +40,22 @@ namespace Game.Enemies
             float left = -0.5f * _cell - SideMargin;
             float right = _cell * (_width - 0.5f) + SideMargin;
             float top = 0.5f * _cell - _cell * _height - Gap;
-            Box.Size = new Vector2(right - left, Depth);
+            Box.Size = SizeFor(_width, _cell);
             Transform.Position = new Vector3(0.5f * (left + right), top - 0.5f * Depth, Transform.Position.Z);
+        }
+
+        // the span Fit gives the zone: the same sums, so the same floats
+        private Vector2 SizeFor(int width, float cell)
+        {
+            float left = -0.5f * cell - SideMargin;
+            float right = cell * (width - 0.5f) + SideMargin;
+            return new Vector2(right - left, Depth);
+        }
+
+        /// A level was just built: the box of the size its first step fits is made now.
+        public void PrepareFit(GameMap map)
+        {
+            if (Box != null && map.Height > 0) Box.PrepareSize(SizeFor(map.Width, map.CellSize));
         }
 
         /// The zone's top edge, world y.

@@ -22,7 +22,7 @@ namespace Game.Enemies
 
         /// The frame it hovers in; its object is this monster's parent.
         public Transform SpaceTransform;
-        public readonly List<GameObject> Monsters = new List<GameObject>();
+        public readonly List<GameObject> Monsters = new List<GameObject>(MaxDropped); // room for all it counts
 
         private bool _moveLeft;
         private Vector3 _speed = new Vector3(0.03f, 0f, 0f);  // per frame, whatever the frame time

@@ -43,15 +43,15 @@ namespace Game.Enemies
             }
         }
 
-        /// Starts the throwing routine at once.
-        public void CreateFishDelay() => StartCoroutine(Throw(0f), nameof(Throw));
+        // a frame's wait, then the fish: made with the spawner, so a throw in play makes nothing
+        private readonly WaitThen _throw;
 
-        private IEnumerator Throw(float delay)
-        {
-            if (delay > 0f) yield return new WaitForSeconds(delay);
-            else yield return null;
-            CreateFish();
-        }
+        public SpawnFish() => _throw = new WaitThen(null, CreateFish);
+
+        /// Starts the throwing routine at once.
+        public void CreateFishDelay() => StartCoroutine(Throw(), nameof(Throw));
+
+        private IEnumerator Throw() => _throw.Take();
 
         /// Throws one fish from the bottom row, up to 8 units either side of the view's centre.
         public void CreateFish()

@@ -10,14 +10,16 @@ namespace Game.Items
     {
         private Vector2 _position;
         private SpriteRenderer _render;
-        private Action _fall, _remove;
+        private readonly Action _fall, _remove;
 
-        protected override void Awake()
+        // the pool makes its copies at build; a copy's first spawn in play makes nothing
+        public CoinBonus()
         {
-            _render = GetComponent<SpriteRenderer>();
             _fall = Fall;
             _remove = Remove;
         }
+
+        protected override void Awake() => _render = GetComponent<SpriteRenderer>();
 
         public void Init(Vector2 position)
         {

@@ -16,8 +16,11 @@ namespace Game.Items
 
         private static readonly WaitForSeconds ScoreWait = new WaitForSeconds(ScoreDelay);
 
-        // one routine object per block, started again at each strike: no new iterator in play
-        private ScoreAfterWait _showScore;
+        // one routine object per block, made with it and started again at each strike: no new
+        // object in play
+        private readonly ScoreAfterWait _showScore;
+
+        public CoinBox() => _showScore = new ScoreAfterWait(this);
 
         public override void PlayerHitBox()
         {
@@ -26,7 +29,6 @@ namespace Game.Items
             BoxContents.Use(this, Render);
             GameMap.Instance.CreateCoinBonus(BoxContents.At(this));
             base.PlayerHitBox();
-            _showScore ??= new ScoreAfterWait(this);
             _showScore.Restart();
             StartCoroutine(_showScore, nameof(ShowScore));
         }

@@ -14,7 +14,14 @@ namespace Game.Items
 
         private ItemMove _move;
         private bool _walks;
-        private Action _risen, _taken;
+        private readonly Action _risen, _taken;
+
+        // made with the pooled copy at build: its first spawn in play makes nothing
+        public Mushroom()
+        {
+            _risen = Risen;
+            _taken = Taken;
+        }
 
         protected override void Awake()
         {
@@ -22,8 +29,6 @@ namespace Game.Items
             MushroomCollider ??= GetComponent<Collider>();
             Rigid ??= GetComponent<Rigidbody2D>();
             _move = GetComponent<ItemMove>();
-            _risen = Risen;
-            _taken = Taken;
         }
 
         /// The rise of a walking mushroom.

@@ -15,7 +15,14 @@ namespace Game.Items
         private CircleCollider2D _collider;
         private Rigidbody2D _rigid;
         private ItemMove2 _move;
-        private Action _risen, _taken;
+        private readonly Action _risen, _taken;
+
+        // made with the pooled copy at build: its first spawn in play makes nothing
+        public Star()
+        {
+            _risen = Risen;
+            _taken = Taken;
+        }
 
         protected override void Awake()
         {
@@ -23,8 +30,6 @@ namespace Game.Items
             _collider = GetComponent<CircleCollider2D>();
             _rigid = GetComponent<Rigidbody2D>();
             _move = GetComponent<ItemMove2>();
-            _risen = Risen;
-            _taken = Taken;
         }
 
         public void Init()

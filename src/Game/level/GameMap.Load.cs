@@ -42,6 +42,7 @@ namespace Game.Level
                 {
                     Scene.Pools.PrepareIdle(); // what play spawns has its shapes made now
                     Scene.Physics.MakeRoomForBodies();
+                    PrepareForPlay();
                 }
             }
             if (map == null)

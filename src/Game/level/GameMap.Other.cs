@@ -58,6 +58,7 @@ namespace Game.Level
                 {
                     Scene.Pools.PrepareIdle(); // what play spawns has its shapes made now
                     Scene.Physics.MakeRoomForBodies();
+                    PrepareForPlay();
                 }
             }
             if (map == null)

@@ -25,6 +25,10 @@ namespace Game.Composition
             _ => fallback,
         };
 
+        /// Effects that ride on the hero (the landing dust, the coin over his head, the grow
+        /// sparkle): the hero's object has room for all their copies at once.
+        public static int HeroRiders => PoolCopies("HitGroundEffect", 0) + PoolCopies("CoinEffectFollowPlayer", 0) + PoolCopies("HitMushroomEffect", 0);
+
         /// The stage clear's twinkles about its headline: gold stars that grow in, drift up and fade.
         public static void StageClearSparkle(Engine.UI.UIParticles p)
         {

@@ -167,6 +167,7 @@ namespace Game.Composition
                 rb.Size = H.RideSize;
                 rb.IsTrigger = true;
                 ride.AddComponent<UpDownBar>();
+                ride.Transform.ReserveChildren(1); // the hero rides as its child
                 bar.Transform.LocalPosition = new Vector3(0f, BarUpDown.Spacing * i, 0f);
                 lift.Items[i] = bar.Transform;
             }

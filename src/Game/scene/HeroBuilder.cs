@@ -36,6 +36,7 @@ namespace Game.Composition
             hero.PipeMask = Layers.Mask(Layers.Pipe);
             hero.DetectMask = Layers.Mask(Layers.Coin, Layers.Item, Layers.Monster, Layers.Finish, Layers.KillZone, Layers.GunBullet);
             hero.MonsterMask = Layers.Mask(Layers.Monster, Layers.GunBullet);
+            go.Transform.ReserveChildren(go.Transform.ChildCount + EffectValues.HeroRiders);
             go.SetActive(true);
             return hero;
         }

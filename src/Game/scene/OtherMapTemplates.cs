@@ -153,6 +153,7 @@ namespace Game.Composition
                 shuttle.Radius = radius;
                 shuttle.MoveSpeed = OtherMapValues.PlatformSpeed;
             }
+            go.Transform.ReserveChildren(go.Transform.ChildCount + 1); // the hero rides as its child
             return go;
         }
 

@@ -28,13 +28,26 @@ namespace Game.Screens
         private System.Numerics.Vector2 _home;
         private bool _homeSet;
 
-        private static readonly string[] Numbers = BuildNumbers();
+        // made when the first item is: a level opened in play (a win raising the list) finds
+        // its number and name here
+        private static readonly string[] Numbers, Names;
+
+        static LevelItem()
+        {
+            Numbers = new string[100];
+            Names = new string[Numbers.Length];
+            for (int i = 0; i < Numbers.Length; i++)
+            {
+                Numbers[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                Names[i] = "Level " + Numbers[i];
+            }
+        }
 
         public void Init(int level, bool isUnlock)
         {
             Level = level;
             IsOpen = isUnlock;
-            GameObject.Name = "Level " + Number(level);
+            GameObject.Name = level >= 0 && level < Names.Length ? Names[level] : "Level " + Number(level);
             var label = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
             var image = GetComponent<UIImage>();
             if (isUnlock)
@@ -117,12 +130,5 @@ namespace Game.Screens
         }
 
         private static string Number(int n) => n >= 0 && n < Numbers.Length ? Numbers[n] : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-        private static string[] BuildNumbers()
-        {
-            var t = new string[100];
-            for (int i = 0; i < t.Length; i++) t[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            return t;
-        }
     }
 }

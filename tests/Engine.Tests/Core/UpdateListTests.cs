@@ -131,4 +131,56 @@ namespace Engine.Tests.Core
             Assert.Equal("a,b,c", Drawn());
         }
     }
+
+    /// Objects made inactive with a level (pooled copies, waiting monsters) going live all at once
+    /// in play: the per-frame lists have room for every behaviour of their kind as it is made.
+    [Collection(AllocationCollection.Name)]
+    public class LiveListRoomTests
+    {
+        private sealed class Ticker : Behaviour
+        {
+            public int Ticks;
+            protected override void Update() => Ticks++;
+            protected override void FixedUpdate() { }
+            protected override void LateUpdate() { }
+        }
+
+        private static long WakeAll(int count, out int ticks)
+        {
+            var scene = new Scene();
+            var all = new List<Ticker>();
+            for (int i = 0; i < count; i++)
+            {
+                var go = scene.Create("t" + i);
+                go.SetActive(false);
+                all.Add(go.AddComponent<Ticker>());
+                go.AddComponent<Engine.Drawing.SpriteRenderer>();
+            }
+            scene.Step(0.02f);
+            // started once, then put away: what is left to make is the lists' room
+            foreach (var t in all) t.GameObject.SetActive(true);
+            scene.Step(0.02f);
+            foreach (var t in all) t.GameObject.SetActive(false);
+            var late = scene.Create("late");
+            late.SetActive(false);
+            for (int i = 0; i < count; i++) late.AddComponent<Ticker>();
+            scene.Step(0.02f);
+            long before = System.GC.GetAllocatedBytesForCurrentThread();
+            foreach (var t in all) t.GameObject.SetActive(true);
+            late.SetActive(true);
+            scene.Step(0.02f);
+            long bytes = System.GC.GetAllocatedBytesForCurrentThread() - before;
+            ticks = all[0].Ticks;
+            return bytes;
+        }
+
+        [Fact]
+        public void Behaviours_going_live_at_once_grow_no_list()
+        {
+            WakeAll(8, out _); // the code's first run
+            long bytes = WakeAll(100, out int ticks);
+            Assert.Equal(2, ticks);
+            Assert.True(bytes == 0, $"{bytes} B");
+        }
+    }
 }

@@ -76,6 +76,42 @@ namespace Game.Tests.Level
         }
     
 
+        // the first play too: a run of coins walked through and jumped for, so that more bursts
+        // live at once, and ride on the hero, than the level's load ever had; each goes live, and
+        // is parented to the map or the hero, in room made with the level
+        [Fact]
+        public void A_first_play_through_a_run_of_coins_allocates_nothing_per_frame()
+        {
+            var coins = new (int, int, int)[12];
+            for (int i = 0; i < coins.Length; i++) coins[i] = (Rows - 2, CoinColumn + i, 26);
+            var g = Load(Map(40).Tiles("Item", coins));
+            int before = g.Manager.Coin;
+            var input = g.Scene.Input;
+            long most = 0;
+            int worst = -1, frame = 0;
+            void Step()
+            {
+                long at = System.GC.GetAllocatedBytesForCurrentThread();
+                g.Scene.Step(Dt);
+                long made = System.GC.GetAllocatedBytesForCurrentThread() - at;
+                if (made > most) { most = made; worst = frame; }
+                frame++;
+            }
+            float end = (CoinColumn + coins.Length + 1) * Cell;
+            input.SetKey(Key.Right, true);
+            while (frame < 600 && g.Player.PlayerTransform.Position.X < end) Step();
+            input.SetKey(Key.Right, false);
+            for (int hop = 0; hop < 3; hop++) // a landing's dust each time, while the coins still ride
+            {
+                input.SetKey(Key.Space, true);
+                for (int i = 0; i < 4; i++) Step();
+                input.SetKey(Key.Space, false);
+                for (int i = 0; i < 40; i++) Step();
+            }
+            Assert.Equal(before + coins.Length, g.Manager.Coin);
+            Assert.True(most == 0, $"frame {worst} of the first play allocated {most} B");
+        }
+
         [Fact]
         public void A_guide_zone_entered_first_and_again_shows_its_text_and_makes_nothing()
         {
