@@ -22,6 +22,8 @@ namespace Game.Composition
             "BrickBreakEffect" => 4,
             "PlayerBulletKillMonsterEffect" => 4,
             "ScoreText" => 4,
+            // the boss's volley is three shots, and the last volley's may still fly
+            "BossBullet2" => 4,
             _ => fallback,
         };
 
