@@ -13,6 +13,31 @@ namespace Game.Tests.Level
     {
         private const int CoinColumn = 6, BoxColumn = 14, WalkerColumn = 24;
 
+        // steps the scene a frame at a time and keeps the frame that allocated most, and what
+        // the test was doing then; frames stepped while Measure is off are not counted
+        private sealed class FrameMeter
+        {
+            private readonly GameScene _g;
+            public bool Measure = true;
+            public string Phase = "";
+            public long Most;
+            public int Worst = -1, Frame;
+            public string What = "";
+
+            public FrameMeter(GameScene g) => _g = g;
+
+            public void Step()
+            {
+                long before = System.GC.GetAllocatedBytesForCurrentThread();
+                _g.Scene.Step(Dt);
+                long made = System.GC.GetAllocatedBytesForCurrentThread() - before;
+                if (Measure && made > Most) { Most = made; Worst = Frame; What = Phase; }
+                Frame++;
+            }
+
+            public void Run(int n) { for (int i = 0; i < n; i++) Step(); }
+        }
+
         private static MapFixture Level() => Map(40)
             .Tiles("Item", (Rows - 2, CoinColumn, 26), (Rows - 2, CoinColumn + 1, 26), (Rows - 2, CoinColumn + 2, 26), (Rows - 5, BoxColumn, 7))
             .Tiles("Monster", (Rows - 2, WalkerColumn, 19));
@@ -21,21 +46,12 @@ namespace Game.Tests.Level
         // then standing still past a checkpoint save; returns the bytes of the frame that made most
         private static (long most, int frame) Pass(GameScene g, bool measure)
         {
-            long most = 0;
-            int worst = -1, frame = 0;
-            void Step()
-            {
-                long before = System.GC.GetAllocatedBytesForCurrentThread();
-                g.Scene.Step(Dt);
-                long made = System.GC.GetAllocatedBytesForCurrentThread() - before;
-                if (measure && made > most) { most = made; worst = frame; }
-                frame++;
-            }
-            void Run(int n) { for (int i = 0; i < n; i++) Step(); }
+            var m = new FrameMeter(g) { Measure = measure };
+            void Run(int n) => m.Run(n);
             var input = g.Scene.Input;
 
             input.SetKey(Key.Right, true);
-            while (g.Player.PlayerTransform.Position.X < (BoxColumn - 0.5f) * Cell && frame < 600) Step();
+            while (g.Player.PlayerTransform.Position.X < (BoxColumn - 0.5f) * Cell && m.Frame < 600) m.Step();
             input.SetKey(Key.Right, false);
             Run(30);
             input.SetKey(Key.Space, true); // up into the block
@@ -50,7 +66,7 @@ namespace Game.Tests.Level
             Run(60);
             Assert.False(walker.IsLive, "the walker was not stomped");
             Run(60 * 4); // standing still: the checkpoint cycle saves and logs
-            return (most, worst);
+            return (m.Most, m.Worst);
         }
 
         [Fact]
@@ -74,7 +90,6 @@ namespace Game.Tests.Level
             Assert.True(g.Scene.Log.Count > linesBefore);
             Assert.True(most == 0, $"frame {frame} of the second play allocated {most} B");
         }
-    
 
         // the first play too: a run of coins walked through and jumped for, so that more bursts
         // live at once, and ride on the hero, than the level's load ever had; each goes live, and
@@ -87,29 +102,20 @@ namespace Game.Tests.Level
             var g = Load(Map(40).Tiles("Item", coins));
             int before = g.Manager.Coin;
             var input = g.Scene.Input;
-            long most = 0;
-            int worst = -1, frame = 0;
-            void Step()
-            {
-                long at = System.GC.GetAllocatedBytesForCurrentThread();
-                g.Scene.Step(Dt);
-                long made = System.GC.GetAllocatedBytesForCurrentThread() - at;
-                if (made > most) { most = made; worst = frame; }
-                frame++;
-            }
+            var m = new FrameMeter(g);
             float end = (CoinColumn + coins.Length + 1) * Cell;
             input.SetKey(Key.Right, true);
-            while (frame < 600 && g.Player.PlayerTransform.Position.X < end) Step();
+            while (m.Frame < 600 && g.Player.PlayerTransform.Position.X < end) m.Step();
             input.SetKey(Key.Right, false);
             for (int hop = 0; hop < 3; hop++) // a landing's dust each time, while the coins still ride
             {
                 input.SetKey(Key.Space, true);
-                for (int i = 0; i < 4; i++) Step();
+                m.Run(4);
                 input.SetKey(Key.Space, false);
-                for (int i = 0; i < 40; i++) Step();
+                m.Run(40);
             }
             Assert.Equal(before + coins.Length, g.Manager.Coin);
-            Assert.True(most == 0, $"frame {worst} of the first play allocated {most} B");
+            Assert.True(m.Most == 0, $"frame {m.Worst} of the first play allocated {m.Most} B");
         }
 
         [Fact]
@@ -122,17 +128,12 @@ namespace Game.Tests.Level
             var input = g.Scene.Input;
             var text = Game.Screens.TextTutorial.Instance;
             float zoneX = 8.5f * Cell;
-            long most = 0;
+            var m = new FrameMeter(g);
             void Walk(Key key, System.Func<bool> until, bool measure)
             {
+                m.Measure = measure;
                 input.SetKey(key, true);
-                for (int i = 0; i < 600 && !until(); i++)
-                {
-                    long before = System.GC.GetAllocatedBytesForCurrentThread();
-                    g.Scene.Step(Dt);
-                    long made = System.GC.GetAllocatedBytesForCurrentThread() - before;
-                    if (measure && made > most) most = made;
-                }
+                for (int i = 0; i < 600 && !until(); i++) m.Step();
                 input.SetKey(key, false);
             }
             float X() => g.Player.PlayerTransform.Position.X;
@@ -145,7 +146,7 @@ namespace Game.Tests.Level
             Walk(Key.Right, () => text.GameObject.ActiveSelf, true);
             Assert.True(text.GameObject.ActiveSelf, "the hero did not come back into the zone");
             Assert.Equal(Game.Screens.TextTutorial.Wrap(content), text.Shown);
-            Assert.True(most == 0, $"a frame of an entry made {most} B");
+            Assert.True(m.Most == 0, $"a frame of an entry made {m.Most} B");
         }
 
         // a walker to be hurt by and a flagpole to finish at (its foot on the floor's top)
@@ -160,28 +161,17 @@ namespace Game.Tests.Level
         // returns the bytes of the frame that made most
         private static (long most, int frame, string what) FlagPass(GameScene g, bool measure)
         {
-            long most = 0;
-            int worst = -1, frame = 0;
-            string what = "";
             var input = g.Scene.Input;
             var hero = g.Player;
-            string phase = "";
-            void Step()
-            {
-                long before = System.GC.GetAllocatedBytesForCurrentThread();
-                g.Scene.Step(Dt);
-                long made = System.GC.GetAllocatedBytesForCurrentThread() - before;
-                if (measure && made > most) { most = made; worst = frame; what = phase; }
-                frame++;
-            }
-            void Run(int n) { for (int i = 0; i < n; i++) Step(); }
+            var m = new FrameMeter(g) { Measure = measure };
+            void Run(int n) => m.Run(n);
 
-            phase = "grow";
+            m.Phase = "grow";
             hero.SetBig();
             hero.CanAttack = true;
             Run(10);
             Assert.True(hero.IsBig, "he did not grow");
-            phase = "shots";
+            m.Phase = "shots";
             // facing away from the walker, so the fireballs leave it for the hurt
             input.SetKey(Key.Left, true);
             Run(2);
@@ -193,25 +183,25 @@ namespace Game.Tests.Level
                 input.SetKey(Key.RightControl, false);
                 Run(20); // past the cool-down
             }
-            phase = "hurt";
+            m.Phase = "hurt";
             input.SetKey(Key.Right, true);
-            for (int i = 0; i < 600 && hero.IsBig; i++) Step();
+            for (int i = 0; i < 600 && hero.IsBig; i++) m.Step();
             Assert.False(hero.IsBig, "the walker never hurt him");
             Assert.True(hero.IsProteced, "no protection after the hurt");
-            phase = "flag";
+            m.Phase = "flag";
             int shown = g.GamePage.GameCompleteShown;
             for (int i = 0; i < 1200 && g.GamePage.GameCompleteShown == shown; i++)
             {
                 if (!hero.IsPlaying) input.SetKey(Key.Right, false);
-                Step();
+                m.Step();
             }
             // the panel's frame showed the level's texts; the panel stays up a while
-            phase = "panel";
+            m.Phase = "panel";
             Run(30);
             input.SetKey(Key.Right, false);
             Assert.True(g.GamePage.GameCompleteShown > shown, "the flag did not end the level");
             Assert.False(hero.IsProteced, "the protection never ended");
-            return (most, worst, what);
+            return (m.Most, m.Worst, m.What);
         }
 
         [Fact]
