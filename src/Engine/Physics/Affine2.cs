@@ -63,6 +63,26 @@ namespace Engine.Physics
             return Rotation(-bodyT.Rotation * Deg2Rad) * linear * chain;
         }
 
+        /// As Relative, with `scaleOfT` in place of the local scale of `t` itself: the frame the
+        /// shape will have once that scale is set.
+        public static Affine2 Relative(Transform t, Transform bodyT, System.Numerics.Vector3 scaleOfT)
+        {
+            var chain = Identity;
+            for (var p = t; p != null && p != bodyT; p = p.Parent) chain = Local(p, true, p == t ? scaleOfT : p.LocalScale) * chain;
+            var linear = Identity;
+            for (var p = bodyT; p != null; p = p.Parent) linear = Local(p, false, p == t ? scaleOfT : p.LocalScale) * linear;
+            return Rotation(-bodyT.Rotation * Deg2Rad) * linear * chain;
+        }
+
+        private static Affine2 Local(Transform t, bool withTranslation, System.Numerics.Vector3 s)
+        {
+            float r = t.LocalRotation * Deg2Rad;
+            float cos = 1f, sin = 0f;
+            if (r != 0f) { cos = MathF.Cos(r); sin = MathF.Sin(r); }
+            var p = withTranslation ? t.LocalPosition : default;
+            return new Affine2(s.X * cos, s.X * sin, -s.Y * sin, s.Y * cos, p.X, p.Y);
+        }
+
         // float noise of composing rotations: a child turned with its parent gives 0.99999994 for 1
         public const float ShapeTolerance = 1e-5f;
 

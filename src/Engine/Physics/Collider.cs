@@ -47,7 +47,9 @@ namespace Engine.Physics
             {
                 if (_isTrigger == value) return;
                 _isTrigger = value;
-                ShapeChanged();
+                // the fixtures are the same either way (the world reads the flag), but they are
+                // rebuilt so that the contacts end and start again with the new kind
+                Changed();
             }
         }
 
@@ -82,6 +84,12 @@ namespace Engine.Physics
         public Bounds2D Bounds => ComputeBounds(Affine2.World(Transform));
 
         private protected void ShapeChanged()
+        {
+            _geometry++;
+            Changed();
+        }
+
+        private void Changed()
         {
             ShapeVersion++;
             Dirty = true;
@@ -211,6 +219,7 @@ namespace Engine.Physics
             _builtBody = target;
             _builtRelative = relative;
             _builtShapeVersion = ShapeVersion;
+            MakeWantedSpare();
         }
 
         private void MakeFixtures(PhysicsWorld world, in Affine2 relative)
@@ -238,6 +247,7 @@ namespace Engine.Physics
             _builtShapeVersion = ShapeVersion;
             Reattach();
             ApplyFilter(world); // Aether refilters through the body: set once attached
+            MakeWantedSpare();
         }
 
         private void Reattach()

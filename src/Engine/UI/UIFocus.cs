@@ -28,7 +28,11 @@ namespace Engine.UI
         public static UIButton Move(List<UIButton> buttons, UIButton current, Vector2 direction)
         {
             if (buttons.Count == 0) return null;
-            int at = current != null ? buttons.IndexOf(current) : -1;
+            // a plain search: the list's own makes its comparer on its first call, in play
+            int at = -1;
+            if (current != null)
+                for (int i = 0; i < buttons.Count && at < 0; i++)
+                    if (buttons[i] == current) at = i;
             if (at < 0) return buttons[0];
             var from = Center(current);
             UIButton best = null;

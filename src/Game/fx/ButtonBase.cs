@@ -23,9 +23,12 @@ namespace Game.Fx
         public Vector2 DownPosition;
 
         private UIButton _button;
-        private Action _done;
+        // the end of a press, made with the button: a first press in play makes nothing
+        private readonly Action _done;
         private Tween _press;
         private bool _pressing, _deliver;
+
+        public ButtonBase() => _done = Done;
 
         protected override void Awake() => Bind();
 
@@ -78,7 +81,7 @@ namespace Game.Fx
             }
             Active = false;
             _pressing = true;
-            _press = tween.SetUpdate(true).OnComplete(_done ??= Done);
+            _press = tween.SetUpdate(true).OnComplete(_done);
             bool byPointer = _button != null && _button.ByPointer;
             _deliver = byPointer && FiresClick;
             if (!byPointer && FiresClick) Fire();

@@ -43,6 +43,8 @@ namespace Game.Composition
             t.Register(Folder, "Monster8", s =>
             {
                 var go = Monster<Monster8>(s, "Monster8", V.FishSize, true, out var anim, out var art);
+                // every throw gives the fish its scale: its fixtures at that scale are made with it
+                go.GetComponent<BoxCollider2D>().PrepareScale(new Vector3(SpawnFish.FishScale, SpawnFish.FishScale, 1f));
                 art.Transform.LocalScale = new Vector3(V.FishArtScale, V.FishArtScale, 1f);
                 anim.AddState(MonsterBase.MoveState, Art.Monsters(s, "mon8_move_0", "mon8_move_1"), V.FishFps, true);
                 anim.AddState(MonsterBase.DieState, Art.Monsters(s, "mon8_move_0"), 1f, false);

@@ -135,6 +135,8 @@ namespace Game.Composition
             var box = go.AddComponent<BoxCollider2D>();
             box.Size = new Vector2(SceneValues.Cell, SceneValues.Cell);
             box.IsTrigger = hidden;
+            // struck, it turns solid: its fixtures for that are made with it
+            if (hidden) box.PrepareRebuild();
             go.AddComponent<T>();
             return go;
         }

@@ -30,6 +30,7 @@ namespace Game.Screens
             foreach (var m in Infors) longest = System.Math.Max(longest, m.Length);
             TextView?.Reserve(longest);
             _line = new Engine.UI.TextLine(longest);
+            _typing = new TypingRoutine(this);
             GameObject.SetActive(false);
             PannelInfor?.SetActive(false);
         }
@@ -51,27 +52,48 @@ namespace Game.Screens
             CoroutinePlayText = StartCoroutine(PlayText(), nameof(PlayText));
         }
 
-        private IEnumerator PlayText()
+        // the typing routine, made with the key: a story shown in play makes nothing
+        private TypingRoutine _typing;
+
+        private IEnumerator PlayText() => _typing.Take();
+
+        /// Types the message a letter a frame, reads it, then the next one or the win panel.
+        private sealed class TypingRoutine : ReusableRoutine
         {
-            while (true)
+            private readonly GameKey _key;
+
+            public TypingRoutine(GameKey key) { _key = key; }
+
+            protected override ReusableRoutine Copy() => new TypingRoutine(_key);
+
+            public override bool MoveNext()
             {
-                string message = Infors[index1];
-                SetText(message, index2);
-                if (index2 < message.Length)
+                var k = _key;
+                if (State == 2) return false;
+                if (State == 1)
                 {
-                    index2++;
-                    yield return null;
-                    continue;
+                    // the message has been read
+                    if (k.index1 != 0)
+                    {
+                        State = 2;
+                        k.ShowWin();
+                        return false;
+                    }
+                    k.index2 = 0;
+                    k.index1 = GameMap.Instance.Map < 8 ? 1 : 2;
+                    State = 0;
                 }
-                yield return ReadTime;
-                if (index1 == 0)
+                string message = k.Infors[k.index1];
+                k.SetText(message, k.index2);
+                if (k.index2 < message.Length)
                 {
-                    index2 = 0;
-                    index1 = GameMap.Instance.Map < 8 ? 1 : 2;
-                    continue;
+                    k.index2++;
+                    Current = null;
+                    return true;
                 }
-                ShowWin();
-                yield break;
+                State = 1;
+                Current = ReadTime;
+                return true;
             }
         }
 

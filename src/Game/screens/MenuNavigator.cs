@@ -72,7 +72,7 @@ namespace Game.Screens
             else _rootShown += Scene.Time.UnscaledDeltaTime;
             _started = true;
             UIFocus.Collect(root, _buttons, _scratch);
-            if (Focused != null && !_buttons.Contains(Focused)) Focused = null;
+            if (Focused != null && !Has(Focused)) Focused = null;
             // a menu always shows where Enter goes
             if (Focused == null && _buttons.Count > 0) Focused = First();
             if (!capture && _buttons.Count > 0)
@@ -163,7 +163,16 @@ namespace Game.Screens
         {
             var first = Ads != null ? Ads.FullScreenClose : null;
             if (first == null && Pages?.CurPage != null) first = Pages.CurPage.DefaultFocus;
-            return first != null && _buttons.Contains(first) ? first : _buttons[0];
+            return first != null && Has(first) ? first : _buttons[0];
+        }
+
+        // a plain search: the list's own makes its comparer on its first call, when a panel first
+        // opens in play
+        private bool Has(UIButton b)
+        {
+            for (int i = 0; i < _buttons.Count; i++)
+                if (_buttons[i] == b) return true;
+            return false;
         }
 
         private void Back()

@@ -124,5 +124,61 @@ namespace Engine.Tests.Physics
             Assert.True(ahead.bytes == 0, $"{ahead.bytes} B in the frame the box took its size");
             Assert.Equal(plain.result, ahead.result);
         }
+
+        // a hidden block (a trigger) a faller lands on once it has turned solid, with its solid
+        // fixtures asked for before its first build or not: the same landing, nothing built then
+        private static (long bytes, string result) Reveal(bool ahead)
+        {
+            var scene = new Scene();
+            Ground(scene, 0f);
+            var block = Box(scene, "block", 0f, 2f, 1f, 1f, trigger: true).GetComponent<BoxCollider2D>();
+            if (ahead) block.PrepareRebuild();
+            var faller = Body(scene, "faller", 0.2f, 4f, 0.5f, 0.5f);
+            var log = faller.GameObject.AddComponent<ContactLog>();
+            Run(scene, 0.1f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            block.IsTrigger = false;
+            scene.Step(Step);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Run(scene, 1f);
+            return (bytes, $"{log} {Xy(faller.GameObject)}");
+        }
+
+        // a dormant body (an idle copy) handed out with a smaller scale, its fixtures at that scale
+        // made ahead or not: the same fall and landing, nothing built in the frame it wakes
+        private static (long bytes, string result) Rescale(bool ahead)
+        {
+            var scene = new Scene();
+            Ground(scene, 0f);
+            var go = Body(scene, "copy", 0f, 3f, 1f, 1f).GameObject;
+            go.SetActive(false);
+            var box = go.GetComponent<BoxCollider2D>();
+            var log = go.AddComponent<ContactLog>();
+            var scale = new Vector3(0.4f, 0.4f, 1f);
+            if (ahead) box.PrepareScale(scale);
+            scene.Physics.Prepare(go);
+            Run(scene, 0.1f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            go.SetActive(true);
+            go.Transform.LocalScale = scale;
+            scene.Step(Step);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Run(scene, 1f);
+            return (bytes, $"{box.Bounds.Min} {box.Bounds.Max} {log} {Xy(go)}");
+        }
+
+        [Theory]
+        [InlineData("reveal")]
+        [InlineData("rescale")]
+        public void A_change_with_its_fixtures_made_ahead_builds_nothing_and_plays_the_same(string change)
+        {
+            Func<bool, (long bytes, string result)> play = change == "reveal" ? Reveal : Rescale;
+            play(true); // the code's first run
+            var plain = play(false);
+            var ahead = play(true);
+            Assert.True(plain.bytes > 0, "the change built nothing without its fixtures made ahead");
+            Assert.True(ahead.bytes == 0, $"{ahead.bytes} B in the frame of the change");
+            Assert.Equal(plain.result, ahead.result);
+        }
     }
 }

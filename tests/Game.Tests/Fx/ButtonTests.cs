@@ -54,6 +54,30 @@ namespace Game.Tests.Fx
             for (int i = 0; i < (int)Math.Round(seconds / Dt); i++) scene.Step(Dt);
         }
 
+        // a second button of the scene pressed for the first time: its press end was made with it
+        [Fact]
+        public void A_first_press_of_an_animated_button_makes_nothing()
+        {
+            var (scene, first, _) = Make(typeof(ButtonScaleIn));
+            ScriptClick(scene);
+            Run(scene, 1f); // the scene's tweens and the code's first press
+            var go = scene.Create("Second", first.Transform.Parent);
+            go.AddComponent<UIImage>().AnchoredPosition = new Vector2(300f, 50f);
+            go.AddComponent<UIButton>();
+            var b = go.AddComponent<ButtonScaleIn>();
+            int clicks = 0;
+            b.OnClick += () => clicks++;
+            scene.Step(Dt);
+            scene.Input.Click("Second");
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            scene.Step(Dt);
+            Run(scene, 1f);
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(1, clicks);
+            Assert.False(b.IsPressing);
+            Assert.True(made == 0, $"{made} B in the press");
+        }
+
         public static TheoryData<Type, float, int> Animated => new TheoryData<Type, float, int>
         {
             { typeof(ButtonColorChange), 1f, 1 },

@@ -36,5 +36,33 @@ namespace Game.Tests.Player
             Assert.False(key.PannelInfor.ActiveSelf);
             Assert.Equal(1, g.GamePage.GameCompleteShown);
         }
+
+        // the story's frames, from the one that starts it to the last before the win panel: the
+        // typing routine is made with the key, so the story shown again in a new game makes nothing
+        [Fact]
+        public void The_story_of_a_second_game_is_typed_and_read_without_allocating()
+        {
+            long Story(GameScene g)
+            {
+                var key = GameKey.Instance;
+                g.Scene.Input.SetKey(Key.Right, true);
+                for (int i = 0; i < 240 && g.Player.IsPlaying; i++) g.Scene.Step(Dt);
+                g.Scene.Input.SetKey(Key.Right, false);
+                long most = 0;
+                for (int i = 0; i < 60 * 30 && g.GamePage.GameCompleteShown == 0; i++)
+                {
+                    bool telling = key.PannelInfor.ActiveSelf;
+                    long before = System.GC.GetAllocatedBytesForCurrentThread();
+                    g.Scene.Step(Dt);
+                    long made = System.GC.GetAllocatedBytesForCurrentThread() - before;
+                    if ((telling || key.PannelInfor.ActiveSelf) && g.GamePage.GameCompleteShown == 0 && made > most) most = made;
+                }
+                Assert.Equal(1, g.GamePage.GameCompleteShown);
+                return most;
+            }
+            Story(WithKey()); // the code's first run
+            long made = Story(WithKey());
+            Assert.True(made == 0, $"a frame of the story made {made} B");
+        }
     }
 }
