@@ -14,6 +14,8 @@ namespace Game.Enemies
     {
         public const float DropEvery = 3f;
         public const int MaxDropped = 3;
+        // walkers left behind stop counting but walk on a while: copies for as many again
+        public const int ReservedCopies = 2 * MaxDropped;
         public const float CountRange = 8f;   // a walker further from the hero no longer counts
         public const float Cell = 0.56f;
 
@@ -49,8 +51,8 @@ namespace Game.Enemies
             // either kind may be dropped each time: copies of both wait, made with the level
             if (map != null)
             {
-                Scene.Pools.ReserveIdle(map.Monster1, MaxDropped);
-                Scene.Pools.ReserveIdle(map.Monster2, MaxDropped);
+                Scene.Pools.ReserveIdle(map.Monster1, ReservedCopies);
+                Scene.Pools.ReserveIdle(map.Monster2, ReservedCopies);
             }
             _spacePosition.Y = -((map != null ? map.Height : 0) * Cell * 0.5f);
             TransformMonster.LocalPosition = new Vector3(_startPosition, TransformMonster.LocalPosition.Z);
