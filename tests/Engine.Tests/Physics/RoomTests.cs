@@ -114,17 +114,6 @@ namespace Engine.Tests.Physics
             return (bytes, $"{b.Min} {b.Max} {hit.Collider?.GameObject.Name} {hit.Distance} {log} {Xy(faller.GameObject)}");
         }
 
-        [Fact]
-        public void A_box_with_its_next_size_made_ahead_changes_size_without_allocating_and_the_same()
-        {
-            Resize(true); // the code's first run
-            var plain = Resize(false);
-            var ahead = Resize(true);
-            Assert.True(plain.bytes > 0, "the resize built nothing without its size made ahead");
-            Assert.True(ahead.bytes == 0, $"{ahead.bytes} B in the frame the box took its size");
-            Assert.Equal(plain.result, ahead.result);
-        }
-
         // a hidden block (a trigger) a faller lands on once it has turned solid, with its solid
         // fixtures asked for before its first build or not: the same landing, nothing built then
         private static (long bytes, string result) Reveal(bool ahead)
@@ -167,12 +156,14 @@ namespace Engine.Tests.Physics
             return (bytes, $"{box.Bounds.Min} {box.Bounds.Max} {log} {Xy(go)}");
         }
 
+        // a box taking its next size, a hidden block turning solid, a pooled copy handed out at a new scale
         [Theory]
+        [InlineData("resize")]
         [InlineData("reveal")]
         [InlineData("rescale")]
         public void A_change_with_its_fixtures_made_ahead_builds_nothing_and_plays_the_same(string change)
         {
-            Func<bool, (long bytes, string result)> play = change == "reveal" ? Reveal : Rescale;
+            Func<bool, (long bytes, string result)> play = change == "resize" ? Resize : change == "reveal" ? Reveal : Rescale;
             play(true); // the code's first run
             var plain = play(false);
             var ahead = play(true);
