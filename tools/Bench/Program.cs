@@ -18,7 +18,7 @@ namespace BenchTable
             "  --out FILE    where the JSON goes (default bench.json)\n" +
             "  --no-window   headless figures only\n" +
             "  --level NAME  only this level (level1_1, level100_2, other1); repeatable\n" +
-            "  --exe PATH    the game executable (default: the Release build beside the sources)\n" +
+            "  --exe PATH    the game executable (default: the compiled Release build beside the sources)\n" +
             "  --scripts DIR also write the scripts played there";
 
         public static int Main(string[] args)
