@@ -34,6 +34,13 @@ namespace Engine.Drawing
             _emitDebt = 0f;
         }
 
+        /// Stops at once with no particle left: the drawable was switched off.
+        public void Halt()
+        {
+            Playing = Emitting = false;
+            Alive = 0;
+        }
+
         /// Adds a newborn; a full buffer cuts the burst, never grows.
         public void Add(in Particle p)
         {

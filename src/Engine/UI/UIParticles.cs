@@ -95,8 +95,7 @@ namespace Engine.UI
         protected internal override void OnDisable()
         {
             _pendingPlay = false;
-            _swarm.Playing = _swarm.Emitting = false;
-            _swarm.Alive = 0;
+            _swarm.Halt();
         }
 
         protected internal override void Update()
