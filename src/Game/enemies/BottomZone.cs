@@ -36,19 +36,22 @@ namespace Game.Enemies
             _height = map.Height;
             _cell = map.CellSize;
             Box.Enabled = _height > 0;
-            // cell (r, c) is centred at (cell × c, −cell × r)
-            float left = -0.5f * _cell - SideMargin;
-            float right = _cell * (_width - 0.5f) + SideMargin;
+            Span(_width, _cell, out float left, out float right);
             float top = 0.5f * _cell - _cell * _height - Gap;
             Box.Size = SizeFor(_width, _cell);
             Transform.Position = new Vector3(0.5f * (left + right), top - 0.5f * Depth, Transform.Position.Z);
         }
 
-        // the span Fit gives the zone: the same sums, so the same floats
+        // the zone's edges over a map of width cells; cell (r, c) is centred at (cell × c, −cell × r)
+        private void Span(int width, float cell, out float left, out float right)
+        {
+            left = -0.5f * cell - SideMargin;
+            right = cell * (width - 0.5f) + SideMargin;
+        }
+
         private Vector2 SizeFor(int width, float cell)
         {
-            float left = -0.5f * cell - SideMargin;
-            float right = cell * (width - 0.5f) + SideMargin;
+            Span(width, cell, out float left, out float right);
             return new Vector2(right - left, Depth);
         }
 
